@@ -1,0 +1,26 @@
+using Gearfire.Platform.Audio;
+using Gearfire.Platform.Input;
+using Gearfire.Platform.Rendering;
+using Gearfire.Platform.Time;
+
+namespace Gearfire.Platform.Backend;
+
+/// <summary>What the engine needs of the machine: a clock, drawing, input and sound.</summary>
+public interface IPlatformBackend : IDisposable
+{
+    string Name { get; }
+
+    IClock Clock { get; }
+
+    IGraphics Graphics { get; }
+
+    IInput Input { get; }
+
+    IAudioDevice Audio { get; }
+
+    /// <summary>The player closed the window.</summary>
+    bool CloseRequested { get; }
+
+    /// <summary>Frames per second the backend paces itself to (0 = as fast as it can).</summary>
+    int TargetFrameRate { get; set; }
+}

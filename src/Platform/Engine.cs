@@ -1,0 +1,387 @@
+using Gearfire.Platform.App;
+using Gearfire.Platform.Audio;
+using Gearfire.Platform.Backend;
+using Gearfire.Platform.Core;
+using Gearfire.Platform.Input;
+using Gearfire.Platform.Logging;
+using Gearfire.Platform.Rendering;
+using Gearfire.Platform.Resources;
+using Gearfire.Platform.Routines;
+using Gearfire.Platform.Scenes;
+using Gearfire.Platform.Storage;
+using Gearfire.Platform.Time;
+
+namespace Gearfire.Platform;
+
+/// <summary>
+/// One running engine: objects and scenes, time, routines, resources, storage and a backend
+/// that draws, plays and reads input (or does none of it, headless).
+/// Frame order: time, input, scene change, Start, physics steps, early update (UI), Update,
+/// invocations, routines, LateUpdate, destruction, sound, drawing.
+/// </summary>
+public sealed class Engine : IDisposable
+{
+    private const int MaxFixedStepsPerFrame = 8;
+
+    private readonly IPlatformBackend backend;
+    private double fixedAccumulator;
+    private KeyValueStore? prefs;
+    private bool disposed;
+
+    public Engine(IPlatformBackend backend, EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        this.backend = backend;
+        App = options.App;
+        DataPath = DataFolder.Resolve(App.ProductName, options.DataPath);
+        Time = new GameTime();
+        Lifecycle = new Lifecycle();
+        Scheduler = new Scheduler();
+        Scenes = new SceneManager(this);
+        Renderer = new FrameRenderer();
+        Resources = new ResourceStore(this, options.ResourceRoot ?? Path.Combine(AppContext.BaseDirectory, "Resources"));
+        RenderHeadless = options.RenderHeadless;
+        Current = this;
+    }
+
+    /// <summary>The engine of this process (the game's singletons reach it through here).</summary>
+    public static Engine? Current { get; private set; }
+
+    public AppInfo App { get; }
+
+    /// <summary>The persistent data folder (created on first use).</summary>
+    public string DataPath { get; }
+
+    public GameTime Time { get; }
+
+    public SceneManager Scenes { get; }
+
+    public FrameRenderer Renderer { get; }
+
+    public ResourceStore Resources { get; }
+
+    public IPlatformBackend Backend => backend;
+
+    public IGraphics Graphics => backend.Graphics;
+
+    public IInput Input => backend.Input;
+
+    public IAudioDevice Audio => backend.Audio;
+
+    /// <summary>Integers and texts kept between runs, in the data folder.</summary>
+    public KeyValueStore Prefs => prefs ??= new KeyValueStore(Path.Combine(EnsureDataPath(), "prefs.json"));
+
+    public bool QuitRequested { get; private set; }
+
+    public long FrameCount => Time.FrameCount;
+
+    /// <summary>Draw frames even without a window (for render-path tests and benchmarks).</summary>
+    public bool RenderHeadless { get; set; }
+
+    public int TargetFrameRate
+    {
+        get => backend.TargetFrameRate;
+        set => backend.TargetFrameRate = value;
+    }
+
+    public int QualityLevel
+    {
+        get => backend.Graphics.QualityLevel;
+        set => backend.Graphics.QualityLevel = Math.Clamp(value, 0, 2);
+    }
+
+    /// <summary>Runs after input and Start, before Update: the UI's pointer and keyboard handling.</summary>
+    public event Action? EarlyUpdate;
+
+    /// <summary>Runs after the components' FixedUpdate of every physics step.</summary>
+    public event Action? PhysicsStep;
+
+    internal Lifecycle Lifecycle { get; }
+
+    internal Scheduler Scheduler { get; }
+
+    public string EnsureDataPath()
+    {
+        Directory.CreateDirectory(DataPath);
+        return DataPath;
+    }
+
+    // ---- objects ----------------------------------------------------------------
+
+    public GameObject CreateObject(string name = "GameObject", Transform? parent = null)
+    {
+        var go = new GameObject(this, name, parent?.GameObject.Scene);
+        if (parent != null)
+        {
+            go.Transform.SetParent(parent, false);
+        }
+        else
+        {
+            Lifecycle.RefreshActive(go);
+        }
+
+        return go;
+    }
+
+    /// <summary>Builds an object tree from a template registered in code.</summary>
+    public GameObject Instantiate(Template template, Transform? parent = null)
+    {
+        var go = template.Build(this);
+        if (parent != null)
+        {
+            go.Transform.SetParent(parent, false);
+        }
+
+        return go;
+    }
+
+    /// <summary>Destroys an object (with its children) or a component at the end of the frame.</summary>
+    public void Destroy(GameObject? go)
+    {
+        if (go != null)
+        {
+            Lifecycle.QueueDestroy(go);
+        }
+    }
+
+    public void Destroy(Component? component)
+    {
+        if (component != null)
+        {
+            Lifecycle.QueueDestroy(component);
+        }
+    }
+
+    public void DestroyImmediate(GameObject? go)
+    {
+        if (go != null)
+        {
+            Lifecycle.DestroyNow(go);
+        }
+    }
+
+    public void DestroyImmediate(Component? component)
+    {
+        if (component != null)
+        {
+            Lifecycle.DestroyNow(component);
+        }
+    }
+
+    public void DontDestroyOnLoad(GameObject go) => Scenes.DontDestroyOnLoad(go);
+
+    /// <summary>The first active object with the tag, the open scene before the persistent one.</summary>
+    public GameObject? FindWithTag(string tag)
+    {
+        for (int s = 0; s < 2; s++)
+        {
+            var scene = s == 0 ? Scenes.ActiveScene : Scenes.Persistent;
+            for (int i = 0; i < scene.SlotCount; i++)
+            {
+                var go = scene.ObjectAt(i);
+                if (go != null && go.ActiveInHierarchy && !go.IsDestroyed && go.Tag == tag)
+                {
+                    return go;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    public void FindAllWithTag(string tag, List<GameObject> results)
+    {
+        for (int s = 0; s < 2; s++)
+        {
+            var scene = s == 0 ? Scenes.ActiveScene : Scenes.Persistent;
+            for (int i = 0; i < scene.SlotCount; i++)
+            {
+                var go = scene.ObjectAt(i);
+                if (go != null && go.ActiveInHierarchy && !go.IsDestroyed && go.Tag == tag)
+                {
+                    results.Add(go);
+                }
+            }
+        }
+    }
+
+    /// <summary>The first active object with the name.</summary>
+    public GameObject? Find(string name)
+    {
+        for (int s = 0; s < 2; s++)
+        {
+            var scene = s == 0 ? Scenes.ActiveScene : Scenes.Persistent;
+            for (int i = 0; i < scene.SlotCount; i++)
+            {
+                var go = scene.ObjectAt(i);
+                if (go != null && go.ActiveInHierarchy && !go.IsDestroyed && go.Name == name)
+                {
+                    return go;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The first live component of type <typeparamref name="T"/> on an active object.</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        for (int s = 0; s < 2; s++)
+        {
+            var scene = s == 0 ? Scenes.ActiveScene : Scenes.Persistent;
+            for (int i = 0; i < scene.SlotCount; i++)
+            {
+                var go = scene.ObjectAt(i);
+                if (go == null || go.IsDestroyed || (!includeInactive && !go.ActiveInHierarchy))
+                {
+                    continue;
+                }
+
+                foreach (var c in go.Components)
+                {
+                    if (c is T t && !c.IsDestroyed)
+                    {
+                        return t;
+                    }
+                }
+            }
+        }
+
+        return null;
+    }
+
+    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        for (int s = 0; s < 2; s++)
+        {
+            var scene = s == 0 ? Scenes.ActiveScene : Scenes.Persistent;
+            for (int i = 0; i < scene.SlotCount; i++)
+            {
+                var go = scene.ObjectAt(i);
+                if (go == null || go.IsDestroyed || (!includeInactive && !go.ActiveInHierarchy))
+                {
+                    continue;
+                }
+
+                foreach (var c in go.Components)
+                {
+                    if (c is T t && !c.IsDestroyed)
+                    {
+                        results.Add(t);
+                    }
+                }
+            }
+        }
+    }
+
+    // ---- running ------------------------------------------------------------------
+
+    public void Quit()
+    {
+        if (!QuitRequested)
+        {
+            Log.Info("Quit requested");
+        }
+
+        QuitRequested = true;
+    }
+
+    /// <summary>Runs one whole frame.</summary>
+    public void Step() => Step(null, out _);
+
+    /// <summary>Runs one frame and, when <paramref name="screenshotPath"/> is given, saves it as a PNG.</summary>
+    public void Step(string? screenshotPath, out bool screenshotSaved)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        screenshotSaved = false;
+        Time.Advance(backend.Clock.NextFrameDelta());
+        backend.Input.Poll();
+        Scenes.Process();
+        Lifecycle.RunStarts();
+        RunFixedSteps();
+        EarlyUpdate?.Invoke();
+        Lifecycle.Updates.Run();
+        Scheduler.RunInvokes(Time);
+        Scheduler.StepRoutines(Time);
+        Lifecycle.LateUpdates.Run();
+        Lifecycle.RunDestroys();
+        backend.Audio.Update();
+        if (backend.Graphics.HasWindow || RenderHeadless)
+        {
+            Renderer.Render(backend.Graphics, screenshotPath, out screenshotSaved);
+        }
+    }
+
+    /// <summary>Steps frames until <paramref name="frames"/> have run (or the condition holds); for tests.</summary>
+    public void StepFrames(int frames)
+    {
+        for (int i = 0; i < frames && !QuitRequested; i++)
+        {
+            Step();
+        }
+    }
+
+    /// <summary>Steps until the condition holds; false when it did not within <paramref name="maxFrames"/>.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 10_000)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            Step();
+        }
+
+        return condition();
+    }
+
+    /// <summary>Steps game time by about <paramref name="seconds"/> (scaled by the time scale).</summary>
+    public void StepSeconds(double seconds)
+    {
+        double end = Time.Time + seconds - 1e-6;
+        while (Time.Time < end && !QuitRequested)
+        {
+            Step();
+        }
+    }
+
+    private void RunFixedSteps()
+    {
+        fixedAccumulator += Time.DeltaTime;
+        int steps = 0;
+        float step = Time.FixedDeltaTime;
+        while (fixedAccumulator + 1e-9 >= step && steps < MaxFixedStepsPerFrame)
+        {
+            Time.InFixedStep = true;
+            Lifecycle.FixedUpdates.Run();
+            PhysicsStep?.Invoke();
+            Time.InFixedStep = false;
+            Time.FixedTime += step;
+            fixedAccumulator -= step;
+            steps++;
+        }
+
+        if (steps == MaxFixedStepsPerFrame)
+        {
+            // Fell behind (a long stall): drop the backlog rather than spiral.
+            fixedAccumulator = 0;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        if (Current == this)
+        {
+            Current = null;
+        }
+    }
+}

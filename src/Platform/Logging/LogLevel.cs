@@ -1,0 +1,8 @@
+namespace Gearfire.Platform.Logging;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,8 @@
+namespace Gearfire.Platform.Rendering;
+
+public enum TextAlign
+{
+    Left,
+    Center,
+    Right,
+}

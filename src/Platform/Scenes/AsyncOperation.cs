@@ -1,0 +1,32 @@
+using Gearfire.Platform.Routines;
+
+namespace Gearfire.Platform.Scenes;
+
+/// <summary>
+/// A background scene load. Progress climbs to 0.9 while the scene is built and stays there
+/// until <see cref="AllowSceneActivation"/> is set; activation then brings it to 1 and done.
+/// A routine can yield it to wait for the end.
+/// </summary>
+public sealed class AsyncOperation : IYieldInstruction
+{
+    internal AsyncOperation(string sceneName) => SceneName = sceneName;
+
+    public string SceneName { get; }
+
+    public float Progress { get; internal set; }
+
+    public bool IsDone { get; internal set; }
+
+    public bool AllowSceneActivation { get; set; } = true;
+
+    public event Action<AsyncOperation>? Completed;
+
+    public bool KeepWaiting => !IsDone;
+
+    internal void Finish()
+    {
+        Progress = 1f;
+        IsDone = true;
+        Completed?.Invoke(this);
+    }
+}
