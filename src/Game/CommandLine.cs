@@ -1,0 +1,132 @@
+using System.Globalization;
+
+namespace Gearfire.Game;
+
+/// <summary>Reads the game's command line. Unknown options and bad values are errors, never ignored.</summary>
+public static class CommandLine
+{
+    public const string Usage = """
+        Usage: play [options]
+
+          --headless          run without a window, sound or input (for tests and servers)
+          --frames N          quit after N frames
+          --screenshot FILE   save the last frame as a PNG before quitting (window only)
+          --data-dir DIR      keep the save file, settings and log in DIR
+          --scene NAME        open one scene directly: SplashScreen, LoadingScreen, MainMenu,
+                              LevelSelection, PlayerSelection or GamePlay
+          --help              show this text
+        """;
+
+    /// <returns>The options, or null with <paramref name="error"/> set.</returns>
+    public static LaunchOptions? Parse(IReadOnlyList<string> args, IReadOnlyCollection<string> sceneNames, out string? error)
+    {
+        var options = new LaunchOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? inlineValue = null;
+            int eq = arg.IndexOf('=', StringComparison.Ordinal);
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                inlineValue = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+
+            switch (arg)
+            {
+                case "--headless":
+                    options.Headless = true;
+                    break;
+                case "--help" or "-h":
+                    options.ShowHelp = true;
+                    break;
+                case "--frames":
+                    {
+                        var v = Value(args, ref i, arg, inlineValue, ref error);
+                        if (v == null)
+                        {
+                            return null;
+                        }
+
+                        if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
+                        {
+                            error = $"--frames needs a whole number above 0, not '{v}'";
+                            return null;
+                        }
+
+                        options.Frames = n;
+                        break;
+                    }
+
+                case "--screenshot":
+                    options.ScreenshotPath = Value(args, ref i, arg, inlineValue, ref error);
+                    if (options.ScreenshotPath == null)
+                    {
+                        return null;
+                    }
+
+                    break;
+                case "--data-dir":
+                    options.DataDir = Value(args, ref i, arg, inlineValue, ref error);
+                    if (options.DataDir == null)
+                    {
+                        return null;
+                    }
+
+                    break;
+                case "--scene":
+                    {
+                        var v = Value(args, ref i, arg, inlineValue, ref error);
+                        if (v == null)
+                        {
+                            return null;
+                        }
+
+                        if (!sceneNames.Contains(v))
+                        {
+                            error = $"there is no scene '{v}'; scenes: {string.Join(", ", sceneNames)}";
+                            return null;
+                        }
+
+                        options.Scene = v;
+                        break;
+                    }
+
+                default:
+                    error = $"unknown option '{args[i]}'";
+                    return null;
+            }
+        }
+
+        if (options.Headless && options.ScreenshotPath != null)
+        {
+            error = "--screenshot needs the window; it cannot be used with --headless";
+            return null;
+        }
+
+        return options;
+    }
+
+    private static string? Value(IReadOnlyList<string> args, ref int i, string name, string? inlineValue, ref string? error)
+    {
+        if (inlineValue != null)
+        {
+            if (inlineValue.Length == 0)
+            {
+                error = $"{name} needs a value";
+                return null;
+            }
+
+            return inlineValue;
+        }
+
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
+        {
+            error = $"{name} needs a value";
+            return null;
+        }
+
+        return args[++i];
+    }
+}

@@ -1,0 +1,20 @@
+namespace Gearfire.Game;
+
+/// <summary>What the command line asked for.</summary>
+public sealed class LaunchOptions
+{
+    public bool Headless { get; set; }
+
+    /// <summary>Quit after this many frames (null: run until the player quits).</summary>
+    public int? Frames { get; set; }
+
+    /// <summary>PNG of the last frame before quitting.</summary>
+    public string? ScreenshotPath { get; set; }
+
+    public string? DataDir { get; set; }
+
+    /// <summary>Open this scene directly instead of the splash screen.</summary>
+    public string? Scene { get; set; }
+
+    public bool ShowHelp { get; set; }
+}
