@@ -2,7 +2,6 @@ using Gearfire.Game.Scenes;
 using Gearfire.Platform;
 using Gearfire.Platform.App;
 using Gearfire.Platform.Backend;
-using Gearfire.Platform.Desktop;
 using Gearfire.Platform.Logging;
 
 namespace Gearfire.Game;
@@ -37,7 +36,7 @@ public static class GameLauncher
         }
         else
         {
-            var desktop = DesktopBackend.TryCreate(AppInfo.Default, out var why);
+            var desktop = DesktopBackendFactory.TryCreate(AppInfo.Default, out var why);
             if (desktop == null)
             {
                 Console.Error.WriteLine($"{AppInfo.Default.ProductName}: {why}");
