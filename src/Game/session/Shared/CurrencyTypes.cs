@@ -1,0 +1,7 @@
+namespace Vantorworks.Shared;
+
+public enum CurrencyTypes
+{
+    Coins = 0,
+    Other = 1,
+}

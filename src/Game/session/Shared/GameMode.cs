@@ -1,0 +1,7 @@
+namespace Vantorworks.Shared;
+
+public enum GameMode
+{
+    LevelMode = 0,
+    SurvivalMode = 1,
+}
