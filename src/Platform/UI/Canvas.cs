@@ -1,0 +1,49 @@
+using System.Numerics;
+
+namespace Gearfire.Platform.UI;
+
+/// <summary>
+/// The root of a piece of UI. It always covers the whole window; its children lay out in
+/// reference units of <see cref="ReferenceResolution"/>, scaled with the window size.
+/// Canvases draw in increasing <see cref="SortOrder"/>, so a higher one is on top and gets the
+/// pointer first; among equals, the one shown last is on top (a re-opened popup comes forward). A canvas under another canvas is a root of
+/// its own too, but the parent's control groups still apply to it.
+/// </summary>
+public sealed class Canvas : UIElement
+{
+    public Canvas()
+    {
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        SizeDelta = Vector2.Zero;
+    }
+
+    public int SortOrder { get; set; }
+
+    public Vector2 ReferenceResolution { get; set; } = new(1280f, 720f);
+
+    /// <summary>0 scales with the width only, 1 with the height only; in between blends the two logarithmically.</summary>
+    public float MatchWidthOrHeight { get; set; } = 0.5f;
+
+    /// <summary>
+    /// A dialog: while it is shown, nothing on canvases below it gets the pointer, and keyboard
+    /// and gamepad focus stays on it and the canvases above.
+    /// </summary>
+    public bool Modal { get; set; }
+
+    internal int Registration { get; set; }
+
+    /// <summary>Pixels per reference unit for a window of <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
+    public static float ScaleFor(int width, int height, Vector2 reference, float match)
+    {
+        // Logarithmic blend: a window twice as wide and half as tall keeps scale 1 at match 0.5.
+        float logW = MathF.Log2(Math.Max(width, 1) / MathF.Max(reference.X, 1f));
+        float logH = MathF.Log2(Math.Max(height, 1) / MathF.Max(reference.Y, 1f));
+        float t = Math.Clamp(match, 0f, 1f);
+        return MathF.Pow(2f, logW + ((logH - logW) * t));
+    }
+
+    protected internal override void OnEnable() => Ui.AddCanvas(this);
+
+    protected internal override void OnDisable() => Ui.RemoveCanvas(this);
+}

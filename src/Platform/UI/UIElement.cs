@@ -1,0 +1,117 @@
+using System.Numerics;
+using Gearfire.Platform.Core;
+using Gearfire.Platform.Rendering;
+
+namespace Gearfire.Platform.UI;
+
+/// <summary>
+/// A rectangle of the UI, placed inside its parent's rectangle. Everything is in screen
+/// orientation: +X right, +Y DOWN. Anchors are fractions of the parent rect, (0,0) its top-left
+/// corner and (1,1) its bottom-right. <see cref="AnchoredPosition"/> and <see cref="SizeDelta"/>
+/// are reference units of the canvas (1280x720 unless the canvas says otherwise), so a layout
+/// keeps its proportions at any window size.
+/// <para>
+/// The parent is the GameObject's Transform parent; plain objects without an element pass their
+/// parent's rect through. Keep one element per object: children lay out in the first one.
+/// </para>
+/// </summary>
+public class UIElement : Component
+{
+    private UiSystem? ui;
+
+    /// <summary>Top-left corner of the anchor box, as a fraction of the parent rect.</summary>
+    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
+
+    /// <summary>Bottom-right corner of the anchor box, as a fraction of the parent rect.</summary>
+    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+
+    /// <summary>The point of this rect that <see cref="AnchoredPosition"/> places, as a fraction of its own size.</summary>
+    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+
+    /// <summary>Offset of the pivot from its anchor point, in reference units (+Y down).</summary>
+    public Vector2 AnchoredPosition { get; set; }
+
+    /// <summary>Size added to the anchor box, in reference units: the full size when both anchors meet, a margin when they stretch.</summary>
+    public Vector2 SizeDelta { get; set; } = new(100f, 100f);
+
+    /// <summary>Whether the pointer stops here (panels and images do, text and plain containers do not).</summary>
+    public bool RaycastTarget { get; set; }
+
+    /// <summary>Where the element was placed by the latest layout pass, in framebuffer pixels.</summary>
+    public RectF ScreenRect { get; internal set; }
+
+    /// <summary>Pixels per reference unit of the canvas this element was laid out in.</summary>
+    public float Scale { get; internal set; } = 1f;
+
+    /// <summary>Product of the alphas of the control groups above (and on) this object.</summary>
+    public float EffectiveAlpha { get; internal set; } = 1f;
+
+    /// <summary>False when a control group above turns interaction off.</summary>
+    public bool GroupInteractable { get; internal set; } = true;
+
+    /// <summary>False when a control group above lets the pointer pass through.</summary>
+    public bool GroupBlocksInput { get; internal set; } = true;
+
+    /// <summary>The canvas of the latest layout pass; null until the element has been laid out.</summary>
+    public Canvas? Canvas { get; internal set; }
+
+    /// <summary>Laid out and drawn in the latest pass: active, enabled and under an active canvas.</summary>
+    public bool IsShown => LayoutStamp == Ui.LayoutStamp && IsActiveAndEnabled;
+
+    internal int LayoutStamp { get; set; } = -1;
+
+    /// <summary>Position in the latest draw list: later is on top.</summary>
+    internal int DrawIndex { get; set; }
+
+    /// <summary>Threw while laying out or drawing; it stays blank from then on.</summary>
+    internal bool Faulted { get; set; }
+
+    /// <summary>The UI of this element's engine.</summary>
+    protected UiSystem Ui => ui ??= UiSystem.For(Engine);
+
+    /// <summary>Stretches over the whole parent, minus the insets (reference units).</summary>
+    public void SetInsets(float left, float top, float right, float bottom)
+    {
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        SizeDelta = new Vector2(-left - right, -top - bottom);
+        AnchoredPosition = new Vector2(left + (SizeDelta.X * Pivot.X), top + (SizeDelta.Y * Pivot.Y));
+    }
+
+    /// <summary>Anchors and pivot at one point of the parent (e.g. (0,0) top-left, (0.5,1) bottom centre), at a fixed size.</summary>
+    public void SetAnchor(Vector2 anchorAndPivot, Vector2 position, Vector2 size)
+    {
+        AnchorMin = anchorAndPivot;
+        AnchorMax = anchorAndPivot;
+        Pivot = anchorAndPivot;
+        AnchoredPosition = position;
+        SizeDelta = size;
+    }
+
+    /// <summary>This element's rect inside <paramref name="parent"/> (pixels) at <paramref name="scale"/> pixels per reference unit.</summary>
+    public RectF Resolve(RectF parent, float scale)
+    {
+        float ax0 = parent.X + (AnchorMin.X * parent.Width);
+        float ax1 = parent.X + (AnchorMax.X * parent.Width);
+        float ay0 = parent.Y + (AnchorMin.Y * parent.Height);
+        float ay1 = parent.Y + (AnchorMax.Y * parent.Height);
+        float w = MathF.Max(0f, ax1 - ax0 + (SizeDelta.X * scale));
+        float h = MathF.Max(0f, ay1 - ay0 + (SizeDelta.Y * scale));
+        float px = ax0 + ((ax1 - ax0) * Pivot.X) + (AnchoredPosition.X * scale);
+        float py = ay0 + ((ay1 - ay0) * Pivot.Y) + (AnchoredPosition.Y * scale);
+        return new RectF(px - (w * Pivot.X), py - (h * Pivot.Y), w, h);
+    }
+
+    /// <summary>Called by the layout pass once the rect is known (twice a frame: before input and before drawing).</summary>
+    protected internal virtual void OnLayout(IGraphics graphics)
+    {
+    }
+
+    /// <summary>Draws the element in <see cref="ScreenRect"/>; children are drawn after it, on top.</summary>
+    protected internal virtual void Draw(IGraphics graphics)
+    {
+    }
+
+    /// <summary>A colour faded by the control groups above.</summary>
+    protected Color Faded(Color color) => EffectiveAlpha >= 1f ? color : color.Fade(EffectiveAlpha);
+}
