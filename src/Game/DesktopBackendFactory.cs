@@ -1,15 +1,11 @@
 using Gearfire.Platform.App;
 using Gearfire.Platform.Backend;
+using Gearfire.Platform.Desktop;
 
 namespace Gearfire.Game;
 
-/// <summary>Opens the desktop window backend.</summary>
+/// <summary>Opens the desktop window backend; the only place the game names it.</summary>
 internal static class DesktopBackendFactory
 {
-    public static IPlatformBackend? TryCreate(AppInfo app, out string error)
-    {
-        _ = app;
-        error = "the window backend is not built into this version yet; run with --headless";
-        return null;
-    }
+    public static IPlatformBackend? TryCreate(AppInfo app, out string error) => DesktopBackend.TryCreate(app, out error);
 }

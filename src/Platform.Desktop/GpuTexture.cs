@@ -1,0 +1,98 @@
+using Gearfire.Platform.Logging;
+using Raylib_cs;
+using EngineTexture = Gearfire.Platform.Rendering.Texture;
+
+namespace Gearfire.Platform.Desktop;
+
+/// <summary>An engine texture's copy on the GPU, kept in <see cref="EngineTexture.BackendHandle"/>.</summary>
+internal sealed unsafe class GpuTexture
+{
+    private GpuTexture(EngineTexture? owner, Texture2D texture)
+    {
+        Owner = owner == null ? null : new WeakReference<EngineTexture>(owner);
+        Texture = texture;
+    }
+
+    public Texture2D Texture;
+
+    /// <summary>Weak, so a texture the game drops can be found and freed; null while not yet attached.</summary>
+    public WeakReference<EngineTexture>? Owner { get; private set; }
+
+    /// <summary>False when the pixels could not be had; drawing it then does nothing (and does not retry every frame).</summary>
+    public bool IsValid => Texture.Id != 0;
+
+    public void Attach(EngineTexture owner) => Owner = new WeakReference<EngineTexture>(owner);
+
+    /// <summary>A texture with nothing to show (no pixels, no file).</summary>
+    public static GpuTexture Empty(EngineTexture owner) => new(owner, default);
+
+    public static GpuTexture FromPixels(EngineTexture source)
+    {
+        var pixels = source.Pixels!;
+        if (source.Width <= 0 || source.Height <= 0 || pixels.Length < source.Width * source.Height * 4)
+        {
+            Log.Warning($"texture {source.Name}: {pixels.Length} bytes do not make {source.Width}x{source.Height} RGBA");
+            return new GpuTexture(source, default);
+        }
+
+        fixed (byte* p = pixels)
+        {
+            // LoadTextureFromImage copies the pixels to the GPU, so pinning for the call is enough.
+            var image = new Image
+            {
+                Data = p,
+                Width = source.Width,
+                Height = source.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            return new GpuTexture(source, Finish(Raylib.LoadTextureFromImage(image), source.Smooth));
+        }
+    }
+
+    /// <summary>Decodes an image file; an invalid texture when it cannot be read.</summary>
+    public static GpuTexture FromFile(string path, bool smooth, EngineTexture? owner)
+    {
+        var image = Raylib.LoadImage(path);
+        if (image.Data == null)
+        {
+            Log.Warning($"could not load image {path}");
+            return new GpuTexture(owner, default);
+        }
+
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        return new GpuTexture(owner, Finish(texture, smooth));
+    }
+
+    public void Unload()
+    {
+        if (IsValid)
+        {
+            Raylib.UnloadTexture(Texture);
+            Texture = default;
+        }
+    }
+
+    private static Texture2D Finish(Texture2D texture, bool smooth)
+    {
+        if (texture.Id == 0)
+        {
+            return texture;
+        }
+
+        if (smooth)
+        {
+            // Mipmaps keep icons drawn smaller than their size from shimmering.
+            Raylib.GenTextureMipmaps(ref texture);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        }
+        else
+        {
+            Raylib.SetTextureFilter(texture, TextureFilter.Point);
+        }
+
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
+    }
+}

@@ -1,0 +1,521 @@
+using System.Numerics;
+using Gearfire.Platform.Logging;
+using Gearfire.Platform.Rendering;
+using Raylib_cs;
+using Color = Gearfire.Platform.Rendering.Color;
+using Mesh = Gearfire.Platform.Rendering.Mesh;
+using RlColor = Raylib_cs.Color;
+using Texture = Gearfire.Platform.Rendering.Texture;
+
+namespace Gearfire.Platform.Desktop;
+
+/// <summary>
+/// Drawing through raylib (OpenGL 3.3). The engine's world is left-handed (+X right, +Y up, +Z forward)
+/// and raylib's right-handed, so the 3D pass mirrors X in the projection; that also turns the winding
+/// around, and with <see cref="MeshFactory"/>'s winding (Cross(b - a, c - a) outward) the front faces are
+/// the ones OpenGL sees clockwise, so the 3D pass culls GL "front" faces.
+/// <para>
+/// Quality levels, all visible to the player: 0 renders the 3D pass at half resolution (upscaled,
+/// no MSAA) with plain diffuse light, for slow machines and software GL; 1 renders at full
+/// resolution with MSAA, still diffuse only; 2 adds a specular highlight and sky/ground ambient.
+/// </para>
+/// Text starting with <see cref="BoldMarker"/> is drawn (and measured) bold, without the marker.
+/// </summary>
+public sealed unsafe class RaylibGraphics : IGraphics
+{
+    /// <summary>Prefix a string with this to draw it in the bold face.</summary>
+    public const char BoldMarker = '\u0001';
+
+    // Rlgl's names for the faces glCullFace drops.
+    private const int CullGlFront = 0;
+    private const int CullGlBack = 1;
+
+    // How often dropped meshes and textures are looked for and freed, in frames.
+    private const int SweepInterval = 600;
+
+    private readonly LitMaterial material;
+    private readonly TextRenderer text;
+    private readonly List<GpuMesh> meshes = [];
+    private readonly List<GpuTexture> textures = [];
+    private RectF[] clips = new RectF[16];
+    private int clipDepth;
+    private RenderTexture2D lowRes;
+    private bool inFrame;
+    private bool in3D;
+    private bool inLowRes;
+    private bool skip3D;
+    private int camerasThisFrame;
+    private Color frameClear;
+    private long frames;
+    private int quality = 2;
+
+    internal RaylibGraphics()
+    {
+        material = new LitMaterial();
+        text = new TextRenderer();
+        if (!text.HasTrueType)
+        {
+            Log.Warning("DejaVu Sans not found (install fonts-dejavu-core); using raylib's pixel font");
+        }
+
+        Width = Raylib.GetRenderWidth();
+        Height = Raylib.GetRenderHeight();
+    }
+
+    public bool HasWindow => true;
+
+    /// <summary>Framebuffer size, refreshed at the start of every frame (the window can be resized).</summary>
+    public int Width { get; private set; }
+
+    public int Height { get; private set; }
+
+    public int QualityLevel
+    {
+        get => quality;
+        set => quality = Math.Clamp(value, 0, 2);
+    }
+
+    /// <summary>GPU meshes currently held (for the debug overlay).</summary>
+    public int MeshCount => meshes.Count;
+
+    public void BeginFrame(Color clear)
+    {
+        Width = Raylib.GetRenderWidth();
+        Height = Raylib.GetRenderHeight();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(ToRl(clear));
+        frameClear = clear;
+        camerasThisFrame = 0;
+        clipDepth = 0;
+        inFrame = true;
+        if (++frames % SweepInterval == 0)
+        {
+            FreeDropped();
+        }
+    }
+
+    public void Begin3D(in CameraView view, in LightSetup light)
+    {
+        if (in3D)
+        {
+            End3D();
+        }
+
+        in3D = true;
+        skip3D = !inFrame || Width <= 0 || Height <= 0;
+        if (skip3D)
+        {
+            return;
+        }
+
+        if (quality == 0)
+        {
+            EnsureLowResTarget();
+            Raylib.BeginTextureMode(lowRes);
+            inLowRes = true;
+
+            // Later cameras of the frame draw over the earlier ones, as on the screen.
+            if (camerasThisFrame == 0)
+            {
+                Raylib.ClearBackground(ToRl(frameClear));
+            }
+        }
+
+        camerasThisFrame++;
+        Rlgl.SetClipPlanes(Math.Max(view.Near, 1e-4f), Math.Max(view.Far, view.Near + 1e-3f));
+        Raylib.BeginMode3D(new Camera3D(view.Position, view.Target, view.Up, view.FieldOfViewY, CameraProjection.Perspective));
+
+        // Left-handed world on a right-handed camera: flip the picture horizontally.
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.Scalef(-1, 1, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.SetCullFace(CullGlFront);
+
+        var lightColor = ToVector(light.Color) * light.Intensity;
+        material.SetLight(light.Direction, lightColor, ToVector(light.Ambient), view.Position, quality >= 2 ? 0.45f : 0f, quality >= 2 ? 1f : 0f);
+    }
+
+    public void DrawMesh(Mesh mesh, in Matrix4x4 world, Color tint)
+    {
+        if (!in3D || skip3D)
+        {
+            return;
+        }
+
+        var gpu = Resolve(mesh);
+        if (gpu.IsEmpty)
+        {
+            return;
+        }
+
+        material.SetTint(ToRl(tint));
+
+        // A mirroring transform (negative scale) turns the triangles around: cull the other side for it.
+        bool mirrored = world.GetDeterminant() < 0;
+        if (mirrored)
+        {
+            Rlgl.SetCullFace(CullGlBack);
+        }
+
+        // Raylib's matrices are the transpose of System.Numerics'.
+        Raylib.DrawMesh(gpu.Mesh, material.Material, Matrix4x4.Transpose(world));
+        if (mirrored)
+        {
+            Rlgl.SetCullFace(CullGlFront);
+        }
+    }
+
+    public void End3D()
+    {
+        if (!in3D)
+        {
+            return;
+        }
+
+        in3D = false;
+        if (skip3D)
+        {
+            return;
+        }
+
+        Raylib.EndMode3D();
+        Rlgl.SetCullFace(CullGlBack);
+        if (inLowRes)
+        {
+            inLowRes = false;
+            Raylib.EndTextureMode();
+
+            // Copied, not blended: translucent meshes must not let the screen's clear colour through twice.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            var tex = lowRes.Texture;
+            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, Width, Height), Vector2.Zero, 0, RlColor.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
+    }
+
+    public void DrawRect(RectF rect, Color color)
+    {
+        if (color.A != 0 && rect.Width > 0 && rect.Height > 0)
+        {
+            Raylib.DrawRectangleRec(ToRl(rect), ToRl(color));
+        }
+    }
+
+    public void DrawRoundedRect(RectF rect, float radius, Color color)
+    {
+        if (color.A == 0 || rect.Width <= 0 || rect.Height <= 0)
+        {
+            return;
+        }
+
+        if (radius <= 0.5f)
+        {
+            Raylib.DrawRectangleRec(ToRl(rect), ToRl(color));
+            return;
+        }
+
+        Raylib.DrawRectangleRounded(ToRl(rect), Roundness(rect, radius), 0, ToRl(color));
+    }
+
+    public void DrawRectOutline(RectF rect, float thickness, Color color, float radius = 0)
+    {
+        if (color.A == 0 || thickness <= 0 || rect.Width <= 0 || rect.Height <= 0)
+        {
+            return;
+        }
+
+        if (radius <= 0.5f)
+        {
+            Raylib.DrawRectangleLinesEx(ToRl(rect), thickness, ToRl(color));
+            return;
+        }
+
+        // Raylib strokes rounded outlines outside the rectangle; inset so the line lies inside, like the square one.
+        var inner = rect.Inset(thickness);
+        if (inner.Width <= 0 || inner.Height <= 0)
+        {
+            DrawRoundedRect(rect, radius, color);
+            return;
+        }
+
+        Raylib.DrawRectangleRoundedLinesEx(ToRl(inner), Roundness(inner, MathF.Max(radius - thickness, 0.5f)), 0, thickness, ToRl(color));
+    }
+
+    public void DrawGradient(RectF rect, Color top, Color bottom)
+    {
+        if (rect.Width <= 0 || rect.Height <= 0 || (top.A == 0 && bottom.A == 0))
+        {
+            return;
+        }
+
+        int x = (int)MathF.Round(rect.X);
+        int y = (int)MathF.Round(rect.Y);
+        Raylib.DrawRectangleGradientV(x, y, (int)MathF.Round(rect.Right) - x, (int)MathF.Round(rect.Bottom) - y, ToRl(top), ToRl(bottom));
+    }
+
+    public void DrawTexture(Texture texture, RectF source, RectF dest, Color tint)
+    {
+        if (tint.A == 0 || dest.Width == 0 || dest.Height == 0)
+        {
+            return;
+        }
+
+        if (texture.BackendHandle is not GpuTexture gpu)
+        {
+            gpu = texture.Pixels != null ? GpuTexture.FromPixels(texture)
+                : texture.SourcePath != null ? GpuTexture.FromFile(texture.SourcePath, texture.Smooth, texture)
+                : GpuTexture.Empty(texture);
+            texture.BackendHandle = gpu;
+            textures.Add(gpu);
+        }
+
+        if (!gpu.IsValid)
+        {
+            return;
+        }
+
+        var t = gpu.Texture;
+        var src = source.Width == 0 || source.Height == 0 ? new Rectangle(0, 0, t.Width, t.Height) : ToRl(source);
+        Raylib.DrawTexturePro(t, src, ToRl(dest), Vector2.Zero, 0, ToRl(tint));
+    }
+
+    public void DrawRadial(Vector2 center, float radius, float fill, Color color)
+    {
+        fill = Math.Clamp(fill, 0f, 1f);
+        if (fill <= 0 || radius <= 0 || color.A == 0)
+        {
+            return;
+        }
+
+        // Raylib's angles run clockwise on screen from 3 o'clock; 12 o'clock is -90.
+        Raylib.DrawCircleSector(center, radius, -90f, -90f + (360f * fill), 0, ToRl(color));
+    }
+
+    public void DrawText(string text, Vector2 position, float size, Color color)
+    {
+        var span = Split(text, out bool bold);
+        this.text.Draw(span, position, size, bold, ToRl(color));
+    }
+
+    public Vector2 MeasureText(string text, float size)
+    {
+        var span = Split(text, out bool bold);
+        return this.text.Measure(span, size, bold);
+    }
+
+    public void PushClip(RectF rect)
+    {
+        if (clipDepth > 0)
+        {
+            rect = clips[clipDepth - 1].Intersect(rect);
+        }
+
+        if (clipDepth == clips.Length)
+        {
+            Array.Resize(ref clips, clips.Length * 2);
+        }
+
+        clips[clipDepth++] = rect;
+        ApplyClip(rect);
+    }
+
+    public void PopClip()
+    {
+        if (clipDepth == 0)
+        {
+            return;
+        }
+
+        clipDepth--;
+        if (clipDepth > 0)
+        {
+            ApplyClip(clips[clipDepth - 1]);
+        }
+        else
+        {
+            Raylib.EndScissorMode();
+        }
+    }
+
+    public void EndFrame()
+    {
+        if (!inFrame)
+        {
+            return;
+        }
+
+        End3D();
+        if (clipDepth > 0)
+        {
+            clipDepth = 0;
+            Raylib.EndScissorMode();
+        }
+
+        Raylib.EndDrawing();
+        inFrame = false;
+    }
+
+    public bool SaveScreenshot(string path)
+    {
+        if (!inFrame)
+        {
+            return false;
+        }
+
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+            var folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Warning($"screenshot {path}: {e.Message}");
+            return false;
+        }
+
+        // The 2D batch is still queued; draw it so the file has the whole frame.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        if (image.Data == null)
+        {
+            return false;
+        }
+
+        bool ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (!ok)
+        {
+            Log.Warning($"could not write screenshot {full}");
+        }
+
+        return ok;
+    }
+
+    public Texture LoadTexture(string path)
+    {
+        var gpu = GpuTexture.FromFile(path, true, null);
+        var texture = new Texture(Path.GetFileNameWithoutExtension(path), gpu.Texture.Width, gpu.Texture.Height) { SourcePath = path, BackendHandle = gpu };
+        gpu.Attach(texture);
+        textures.Add(gpu);
+        return texture;
+    }
+
+    /// <summary>Borderless full-screen window and back: no video-mode switch, so Alt+Tab and a second monitor behave.</summary>
+    public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
+    /// <summary>Frees every GPU resource; the window must still be open.</summary>
+    internal void Unload()
+    {
+        foreach (var m in meshes)
+        {
+            m.Unload();
+        }
+
+        meshes.Clear();
+        foreach (var t in textures)
+        {
+            t.Unload();
+        }
+
+        textures.Clear();
+        if (lowRes.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(lowRes);
+            lowRes = default;
+        }
+
+        text.Dispose();
+        material.Dispose();
+    }
+
+    private static ReadOnlySpan<char> Split(string text, out bool bold)
+    {
+        bold = text.Length > 0 && text[0] == BoldMarker;
+        return bold ? text.AsSpan(1) : text.AsSpan();
+    }
+
+    private static float Roundness(RectF rect, float radius) => Math.Clamp(radius / (MathF.Min(rect.Width, rect.Height) * 0.5f), 0f, 1f);
+
+    private static RlColor ToRl(Color c) => new(c.R, c.G, c.B, c.A);
+
+    private static Rectangle ToRl(RectF r) => new(r.X, r.Y, r.Width, r.Height);
+
+    private static Vector3 ToVector(Color c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
+
+    private static void ApplyClip(RectF r)
+    {
+        int x0 = (int)MathF.Floor(r.X);
+        int y0 = (int)MathF.Floor(r.Y);
+        int x1 = (int)MathF.Ceiling(r.Right);
+        int y1 = (int)MathF.Ceiling(r.Bottom);
+        Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    private GpuMesh Resolve(Mesh mesh)
+    {
+        if (mesh.BackendHandle is GpuMesh current)
+        {
+            if (current.Version == mesh.Version)
+            {
+                return current;
+            }
+
+            current.Unload();
+            meshes.Remove(current);
+        }
+
+        var fresh = GpuMesh.Upload(mesh);
+        mesh.BackendHandle = fresh;
+        meshes.Add(fresh);
+        return fresh;
+    }
+
+    private void EnsureLowResTarget()
+    {
+        int w = Math.Max(1, Width / 2);
+        int h = Math.Max(1, Height / 2);
+        if (lowRes.Id != 0 && lowRes.Texture.Width == w && lowRes.Texture.Height == h)
+        {
+            return;
+        }
+
+        if (lowRes.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(lowRes);
+        }
+
+        lowRes = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(lowRes.Texture, TextureFilter.Bilinear);
+    }
+
+    /// <summary>Frees the GPU copies of meshes and textures the game no longer holds.</summary>
+    private void FreeDropped()
+    {
+        for (int i = meshes.Count - 1; i >= 0; i--)
+        {
+            if (!meshes[i].Owner.TryGetTarget(out _))
+            {
+                meshes[i].Unload();
+                meshes[i] = meshes[^1];
+                meshes.RemoveAt(meshes.Count - 1);
+            }
+        }
+
+        for (int i = textures.Count - 1; i >= 0; i--)
+        {
+            if (textures[i].Owner is not { } owner || !owner.TryGetTarget(out _))
+            {
+                textures[i].Unload();
+                textures[i] = textures[^1];
+                textures.RemoveAt(textures.Count - 1);
+            }
+        }
+    }
+}

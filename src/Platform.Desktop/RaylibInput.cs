@@ -1,0 +1,78 @@
+using System.Numerics;
+using Gearfire.Platform.Input;
+using Raylib_cs;
+using GamepadAxis = Gearfire.Platform.Input.GamepadAxis;
+using GamepadButton = Gearfire.Platform.Input.GamepadButton;
+using MouseButton = Gearfire.Platform.Input.MouseButton;
+
+namespace Gearfire.Platform.Desktop;
+
+/// <summary>
+/// Keyboard, mouse and up to four gamepads from raylib (our enums share raylib's numbers).
+/// Raylib gathers events when a frame is presented, so <see cref="Poll"/> only samples the few
+/// per-frame values. F11 and Alt+Enter toggle full screen here, before the game sees the keys.
+/// Triggers read 0 (released) to 1 (fully pressed), not raylib's -1 to 1.
+/// </summary>
+public sealed class RaylibInput : IInput
+{
+    public const int MaxGamepads = 4;
+
+    private readonly Action toggleFullscreen;
+
+    internal RaylibInput(Action toggleFullscreen) => this.toggleFullscreen = toggleFullscreen;
+
+    public Vector2 MousePosition { get; private set; }
+
+    public float MouseWheel { get; private set; }
+
+    public bool MouseMoved { get; private set; }
+
+    public void Poll()
+    {
+        MousePosition = Raylib.GetMousePosition();
+        MouseWheel = Raylib.GetMouseWheelMove();
+        bool clicked = Raylib.IsMouseButtonPressed(Raylib_cs.MouseButton.Left)
+            || Raylib.IsMouseButtonPressed(Raylib_cs.MouseButton.Right)
+            || Raylib.IsMouseButtonPressed(Raylib_cs.MouseButton.Middle);
+        MouseMoved = clicked || Raylib.GetMouseDelta() != Vector2.Zero;
+
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        {
+            toggleFullscreen();
+        }
+    }
+
+    public bool IsMouseDown(MouseButton button) => Raylib.IsMouseButtonDown((Raylib_cs.MouseButton)(int)button);
+
+    public bool WasMousePressed(MouseButton button) => Raylib.IsMouseButtonPressed((Raylib_cs.MouseButton)(int)button);
+
+    public bool WasMouseReleased(MouseButton button) => Raylib.IsMouseButtonReleased((Raylib_cs.MouseButton)(int)button);
+
+    public bool IsKeyDown(Key key) => key != Key.None && Raylib.IsKeyDown((KeyboardKey)(int)key);
+
+    public bool WasKeyPressed(Key key) => key != Key.None && Raylib.IsKeyPressed((KeyboardKey)(int)key);
+
+    public bool WasKeyReleased(Key key) => key != Key.None && Raylib.IsKeyReleased((KeyboardKey)(int)key);
+
+    public bool IsGamepadAvailable(int pad) => IsPad(pad) && Raylib.IsGamepadAvailable(pad);
+
+    public float GetGamepadAxis(int pad, GamepadAxis axis)
+    {
+        if (!IsGamepadAvailable(pad))
+        {
+            return 0f;
+        }
+
+        float v = Raylib.GetGamepadAxisMovement(pad, (Raylib_cs.GamepadAxis)(int)axis);
+        return axis is GamepadAxis.LeftTrigger or GamepadAxis.RightTrigger ? Math.Clamp((v + 1f) * 0.5f, 0f, 1f) : v;
+    }
+
+    public bool IsGamepadButtonDown(int pad, GamepadButton button) =>
+        button != GamepadButton.Unknown && IsPad(pad) && Raylib.IsGamepadButtonDown(pad, (Raylib_cs.GamepadButton)(int)button);
+
+    public bool WasGamepadButtonPressed(int pad, GamepadButton button) =>
+        button != GamepadButton.Unknown && IsPad(pad) && Raylib.IsGamepadButtonPressed(pad, (Raylib_cs.GamepadButton)(int)button);
+
+    private static bool IsPad(int pad) => pad is >= 0 and < MaxGamepads;
+}
