@@ -1,4 +1,4 @@
-using Gearfire.Game.Scenes;
+using Gearfire.Game.SceneBuilders;
 using Gearfire.Platform;
 using Gearfire.Platform.App;
 using Gearfire.Platform.Backend;

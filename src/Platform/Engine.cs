@@ -68,6 +68,9 @@ public sealed class Engine : IDisposable
 
     public IAudioDevice Audio => backend.Audio;
 
+    /// <summary>The live audio sources and the global sound pause.</summary>
+    public SoundSystem Sound { get; } = new();
+
     /// <summary>Integers and texts kept between runs, in the data folder.</summary>
     public KeyValueStore Prefs => prefs ??= new KeyValueStore(Path.Combine(EnsureDataPath(), "prefs.json"));
 
@@ -238,9 +241,11 @@ public sealed class Engine : IDisposable
                     continue;
                 }
 
-                foreach (var c in go.Components)
+                // Indexed: foreach over the read-only list would box an enumerator per object.
+                var components = go.Components;
+                for (int k = 0; k < components.Count; k++)
                 {
-                    if (c is T t && !c.IsDestroyed)
+                    if (components[k] is T t && !components[k].IsDestroyed)
                     {
                         return t;
                     }
@@ -264,9 +269,10 @@ public sealed class Engine : IDisposable
                     continue;
                 }
 
-                foreach (var c in go.Components)
+                var components = go.Components;
+                for (int k = 0; k < components.Count; k++)
                 {
-                    if (c is T t && !c.IsDestroyed)
+                    if (components[k] is T t && !components[k].IsDestroyed)
                     {
                         results.Add(t);
                     }
@@ -306,6 +312,7 @@ public sealed class Engine : IDisposable
         Scheduler.StepRoutines(Time);
         Lifecycle.LateUpdates.Run();
         Lifecycle.RunDestroys();
+        Sound.Update();
         backend.Audio.Update();
         if (backend.Graphics.HasWindow || RenderHeadless)
         {
@@ -338,12 +345,19 @@ public sealed class Engine : IDisposable
         return condition();
     }
 
-    /// <summary>Steps game time by about <paramref name="seconds"/> (scaled by the time scale).</summary>
+    /// <summary>Steps game time by about <paramref name="seconds"/> (scaled by the time scale); real seconds while the scale is zero.</summary>
     public void StepSeconds(double seconds)
     {
         double end = Time.Time + seconds - 1e-6;
+        double realEnd = Time.UnscaledTime + seconds - 1e-6;
         while (Time.Time < end && !QuitRequested)
         {
+            // Paused game time would never reach the end.
+            if (Time.TimeScale == 0f && Time.UnscaledTime >= realEnd)
+            {
+                break;
+            }
+
             Step();
         }
     }

@@ -1,20 +1,53 @@
 using Gearfire.Platform;
+using Vantorworks.Shared;
+using Vantorworks.Tessera;
 
-namespace Gearfire.Game.Scenes;
+namespace Gearfire.Game.SceneBuilders;
 
-/// <summary>Registers the game's scenes and the templates they use.</summary>
+/// <summary>Registers the game's scenes, in the order a player passes them, and the templates they use.</summary>
 public static class GameScenes
 {
-    public const string FirstScene = "SplashScreen";
+    public const string FirstScene = nameof(Scenes.SplashScreen);
 
-    public static readonly IReadOnlyCollection<string> Names =
-        ["SplashScreen", "LoadingScreen", "MainMenu", "LevelSelection", "PlayerSelection", "GamePlay"];
+    /// <summary>Seconds of real time the splash stays before it fades on.</summary>
+    public const float SplashSeconds = 3f;
+
+    public static readonly IReadOnlyCollection<string> Names = Enum.GetNames<Scenes>();
 
     public static void Register(Engine engine)
     {
-        foreach (var name in Names)
+        FaderTemplates.Register(engine);
+        engine.Scenes.Register(new SplashSceneBuilder(engine, SplashSeconds));
+        Add(engine, Scenes.LoadingScreen, new("Loading", "Getting the arena ready.", "Continue", null), c =>
         {
-            engine.Scenes.Register(name, _ => { });
-        }
+            // Entered on the way into a level: go on to where the session is headed.
+            var target = GameManager.Instance.NextSceneToLoad;
+            c.NextScene = target is Scenes.SplashScreen or Scenes.LoadingScreen ? Scenes.MainMenu : target;
+            c.BackLeavesScreen = false;
+        });
+        Add(engine, Scenes.MainMenu, new("Main Menu", "Level mode: fight your way through ten arenas.", "Play", null, QuitButton: true), c =>
+        {
+            c.NextScene = Scenes.LevelSelection;
+            c.BackLeavesScreen = false;
+        });
+        Add(engine, Scenes.LevelSelection, new("Choose a Level", "Every won level unlocks the next.", "Next", "Back"), c =>
+        {
+            c.NextScene = Scenes.PlayerSelection;
+            c.PreviousScene = Scenes.MainMenu;
+        });
+        Add(engine, Scenes.PlayerSelection, new("Choose Your Car", "Pick a vehicle, its colour and a gun.", "Fight", "Back"), c =>
+        {
+            c.NextScene = Scenes.GamePlay;
+            c.NextThroughLoadingScreen = true;
+            c.PreviousScene = Scenes.LevelSelection;
+        });
+        Add(engine, Scenes.GamePlay, new("Arena", "The match is about to begin.", "Main Menu", null), c =>
+        {
+            c.NextScene = Scenes.MainMenu;
+            c.BackLeavesScreen = false;
+        });
     }
+
+    private static void Add(Engine engine, Scenes scene, FlowScreenLayout layout, Action<FlowScreen> configure) =>
+        engine.Scenes.Register(new FlowSceneBuilder(engine, scene, layout, configure));
 }

@@ -22,7 +22,7 @@ public sealed class LaunchTests : IDisposable
     [InlineData("--headless", "--screenshot", "x.png")]
     public void BadCommandLinesAreRefusedWithAMessage(params string[] args)
     {
-        var options = CommandLine.Parse(args, Scenes.GameScenes.Names, out var error);
+        var options = CommandLine.Parse(args, SceneBuilders.GameScenes.Names, out var error);
         Assert.Null(options);
         Assert.False(string.IsNullOrWhiteSpace(error));
     }
@@ -30,7 +30,7 @@ public sealed class LaunchTests : IDisposable
     [Fact]
     public void CommandLineReadsEveryOption()
     {
-        var o = CommandLine.Parse(["--headless", "--frames", "600", "--data-dir", "/tmp/x", "--scene=GamePlay"], Scenes.GameScenes.Names, out var error);
+        var o = CommandLine.Parse(["--headless", "--frames", "600", "--data-dir", "/tmp/x", "--scene=GamePlay"], SceneBuilders.GameScenes.Names, out var error);
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.True(o.Headless);
