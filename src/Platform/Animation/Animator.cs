@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Reflection;
 using Gearfire.Platform.Core;
 using Gearfire.Platform.Logging;
@@ -12,14 +11,14 @@ namespace Gearfire.Platform.Animation;
 /// </summary>
 public sealed class Animator : Component
 {
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
-
     private readonly Dictionary<string, AnimatorState> states = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> triggerTargets = new(StringComparer.Ordinal);
     private readonly HashSet<string> pendingTriggers = new(StringComparer.Ordinal);
     private AnimatorState? current;
     private float elapsed;
     private int nextEvent;
+    private int instantChain;
+    private bool warnedRing;
 
     public bool UseUnscaledTime = true;
 
@@ -110,7 +109,27 @@ public sealed class Animator : Component
             state.Clip.Sample?.Invoke(GameObject, 0f);
             if (state.Clip.Length <= 0)
             {
-                Advance(state.Clip);
+                // Instant clips pass straight on to their next state; a ring of them would never stop.
+                if (instantChain > states.Count)
+                {
+                    if (!warnedRing)
+                    {
+                        warnedRing = true;
+                        Log.Warning($"Animator on '{Name}' has a ring of zero-length states through '{state.Name}'");
+                    }
+
+                    return;
+                }
+
+                instantChain++;
+                try
+                {
+                    Advance(state.Clip);
+                }
+                finally
+                {
+                    instantChain--;
+                }
             }
         }
     }
@@ -118,7 +137,7 @@ public sealed class Animator : Component
     private void Advance(AnimationClip clip)
     {
         float t = clip.Length > 0 ? elapsed / clip.Length : 1f;
-        if (clip.Loop && t >= 1f)
+        if (clip.Loop && t >= 1f && clip.Length > 0)
         {
             FireEvents(clip, 1f);
             elapsed %= clip.Length;
@@ -157,8 +176,7 @@ public sealed class Animator : Component
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            var method = Methods.GetOrAdd((c.GetType(), methodName), static key =>
-                key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
+            var method = NamedMethods.Find(c.GetType(), methodName);
             if (method == null)
             {
                 continue;

@@ -1,8 +1,9 @@
 namespace Gearfire.Platform.Core;
 
 /// <summary>
-/// Components that receive one per-frame call. Removal leaves a hole that is closed after the
-/// pass, so components may enable and disable each other while the list is being walked.
+/// Components that receive one per-frame call. Removal leaves a hole that is closed at the next
+/// pass, so components may enable and disable each other while the list is being walked, and
+/// unloading many objects costs one sweep rather than one per object.
 /// </summary>
 internal sealed class BehaviourList(BehaviourList.Kind kind)
 {
@@ -17,19 +18,29 @@ internal sealed class BehaviourList(BehaviourList.Kind kind)
     private int count;
     private bool holes;
     private int walking;
+    private int live;
 
-    public int Count => count;
+    public int Count => live;
 
     public void Add(Component c)
     {
         if (count == items.Length)
         {
-            Array.Resize(ref items, items.Length * 2);
+            if (holes && walking == 0)
+            {
+                Compact();
+            }
+
+            if (count == items.Length)
+            {
+                Array.Resize(ref items, items.Length * 2);
+            }
         }
 
         items[count] = c;
         SetSlot(c, count);
         count++;
+        live++;
     }
 
     public void Remove(Component c)
@@ -43,14 +54,16 @@ internal sealed class BehaviourList(BehaviourList.Kind kind)
         items[slot] = null;
         SetSlot(c, -1);
         holes = true;
-        if (walking == 0)
-        {
-            Compact();
-        }
+        live--;
     }
 
     public void Run()
     {
+        if (walking == 0 && holes)
+        {
+            Compact();
+        }
+
         walking++;
         int n = count;
         try

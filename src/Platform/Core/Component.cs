@@ -50,7 +50,9 @@ public abstract class Component
             }
 
             enabled = value;
-            GameObject.Engine.Lifecycle.OnComponentEnabledChanged(this);
+
+            // Not attached yet (set in an initialiser): AddComponent reads the flag.
+            GameObject?.Engine.Lifecycle.OnComponentEnabledChanged(this);
         }
     }
 

@@ -16,24 +16,36 @@ public static class EulerMath
     /// <summary>Angles in [0, 360).</summary>
     public static Vector3 ToEuler(Quaternion q)
     {
-        var m = Matrix4x4.CreateFromQuaternion(Quaternion.Normalize(q));
-        float sinPitch = Math.Clamp(-m.M32, -1f, 1f);
-        float pitch = MathF.Asin(sinPitch);
-        float yaw;
-        float roll;
-        if (MathF.Abs(sinPitch) < 0.99999f)
+        q = Quaternion.Normalize(q);
+        double x = q.X, y = q.Y, z = q.Z, w = q.W;
+
+        // The entries of Matrix4x4.CreateFromQuaternion, in double: near straight up or down the
+        // angles come from small differences, where float rounding alone costs a tenth of a degree.
+        double m11 = 1 - (2 * ((y * y) + (z * z)));
+        double m12 = 2 * ((x * y) + (z * w));
+        double m13 = 2 * ((x * z) - (y * w));
+        double m22 = 1 - (2 * ((x * x) + (z * z)));
+        double m31 = 2 * ((x * z) + (y * w));
+        double m32 = 2 * ((y * z) - (x * w));
+        double m33 = 1 - (2 * ((x * x) + (y * y)));
+
+        double cosPitch = Math.Sqrt((m31 * m31) + (m33 * m33));
+        double pitch = Math.Atan2(-m32, cosPitch);
+        double yaw;
+        double roll;
+        if (cosPitch > 1e-6)
         {
-            yaw = MathF.Atan2(m.M31, m.M33);
-            roll = MathF.Atan2(m.M12, m.M22);
+            yaw = Math.Atan2(m31, m33);
+            roll = Math.Atan2(m12, m22);
         }
         else
         {
-            // Gimbal lock: fold the roll into the yaw.
-            yaw = MathF.Atan2(-m.M13, m.M11);
+            // Gimbal lock: only yaw and roll together are defined; fold the roll into the yaw.
+            yaw = Math.Atan2(-m13, m11);
             roll = 0;
         }
 
-        return new Vector3(Wrap(pitch * Rad2Deg), Wrap(yaw * Rad2Deg), Wrap(roll * Rad2Deg));
+        return new Vector3(Wrap((float)(pitch * (180 / Math.PI))), Wrap((float)(yaw * (180 / Math.PI))), Wrap((float)(roll * (180 / Math.PI))));
     }
 
     /// <summary>Wraps an angle to [0, 360).</summary>

@@ -1,3 +1,4 @@
+using System.Buffers;
 using Gearfire.Platform.Logging;
 
 namespace Gearfire.Platform.Core;
@@ -55,45 +56,70 @@ internal sealed class Lifecycle
     public void RefreshActive(GameObject go)
     {
         var parent = go.Transform.Parent;
-        bool want = go.ActiveSelf && !go.IsDestroyed && go.Scene.IsLive && (parent == null || parent.GameObject.ActiveInHierarchy);
+        bool want = go.ActiveSelf && !go.IsDestroyed && !go.Destroying && go.Scene.IsLive && (parent == null || parent.GameObject.ActiveInHierarchy);
         if (want == go.ActiveInHierarchy)
         {
             return;
         }
 
         go.ActiveInHierarchy = want;
-        var components = go.Components;
-        if (want)
+
+        // Callbacks may add, remove or move components and children: walk copies, skip what left.
+        var components = Snapshot(go.Components, out int componentCount);
+        try
         {
-            for (int i = 0; i < components.Count && go.ActiveInHierarchy; i++)
+            for (int i = 0; i < componentCount; i++)
             {
-                var c = components[i];
-                Wake(c);
-                if (go.ActiveInHierarchy && c.IsEnabled && !c.Enabled && !c.IsDestroyed)
+                if (go.ActiveInHierarchy != want)
                 {
-                    Enable(c);
+                    break; // a callback flipped the object back; that nested refresh did the rest
+                }
+
+                var c = components[i];
+                if (c.IsDestroyed || c.GameObject != go)
+                {
+                    continue;
+                }
+
+                if (want)
+                {
+                    Wake(c);
+                    if (go.ActiveInHierarchy && c.IsEnabled && !c.Enabled && !c.IsDestroyed)
+                    {
+                        Enable(c);
+                    }
+                }
+                else
+                {
+                    if (c.Enabled)
+                    {
+                        Disable(c);
+                    }
+
+                    // Routines stop with their object, as a player of such engines expects.
+                    c.RoutineSet?.StopAll();
                 }
             }
         }
-        else
+        finally
         {
-            for (int i = 0; i < components.Count; i++)
-            {
-                var c = components[i];
-                if (c.Enabled)
-                {
-                    Disable(c);
-                }
-
-                // Routines stop with their object, as a player of such engines expects.
-                c.RoutineSet?.StopAll();
-            }
+            Release(components);
         }
 
-        var children = go.Transform.Children;
-        for (int i = 0; i < children.Count; i++)
+        var children = Snapshot(go.Transform.Children, out int childCount);
+        try
         {
-            RefreshActive(children[i].GameObject);
+            for (int i = 0; i < childCount; i++)
+            {
+                if (children[i].Parent == go.Transform)
+                {
+                    RefreshActive(children[i].GameObject);
+                }
+            }
+        }
+        finally
+        {
+            Release(children);
         }
     }
 
@@ -166,30 +192,40 @@ internal sealed class Lifecycle
 
     public void DestroyNow(GameObject go)
     {
-        if (go.IsDestroyed)
+        if (go.IsDestroyed || go.Destroying)
         {
             return;
         }
 
         go.PendingDestroy = true;
-        if (go.ActiveInHierarchy)
-        {
-            // Disable callbacks first, through the ordinary path (children included).
-            go.IsDestroyed = true;
-            RefreshActive(go);
-            go.IsDestroyed = false;
-        }
+        go.Destroying = true;
 
+        // Disable callbacks first, through the ordinary path (children included).
+        RefreshActive(go);
+
+        // Each destroyed child detaches itself; callbacks may destroy siblings on the way.
         var children = go.Transform.Children;
-        for (int i = children.Count - 1; i >= 0; i--)
+        while (children.Count > 0)
         {
-            DestroyNow(children[i].GameObject);
+            var child = children[^1];
+            DestroyNow(child.GameObject);
+            if (children.Count > 0 && children[^1] == child)
+            {
+                child.SetParent(null, false); // already being destroyed further up the stack
+            }
         }
 
-        var components = go.Components;
-        for (int i = components.Count - 1; i >= 0; i--)
+        var components = Snapshot(go.Components, out int count);
+        try
         {
-            DestroyComponentState(components[i]);
+            for (int i = count - 1; i >= 0; i--)
+            {
+                DestroyComponentState(components[i]);
+            }
+        }
+        finally
+        {
+            Release(components);
         }
 
         go.IsDestroyed = true;
@@ -239,6 +275,31 @@ internal sealed class Lifecycle
             {
                 Report(c, "OnDestroy", e);
             }
+        }
+    }
+
+    private static T[] Snapshot<T>(IReadOnlyList<T> items, out int count)
+    {
+        count = items.Count;
+        if (count == 0)
+        {
+            return [];
+        }
+
+        var copy = ArrayPool<T>.Shared.Rent(count);
+        for (int i = 0; i < count; i++)
+        {
+            copy[i] = items[i];
+        }
+
+        return copy;
+    }
+
+    private static void Release<T>(T[] copy)
+    {
+        if (copy.Length > 0)
+        {
+            ArrayPool<T>.Shared.Return(copy, clearArray: true);
         }
     }
 

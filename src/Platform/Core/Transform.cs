@@ -88,10 +88,13 @@ public sealed class Transform
             {
                 LocalPosition = value;
             }
+            else if (Matrix4x4.Invert(Parent.LocalToWorld, out var inverse))
+            {
+                LocalPosition = Vector3.Transform(value, inverse);
+            }
             else
             {
-                Matrix4x4.Invert(Parent.LocalToWorld, out var inverse);
-                LocalPosition = Vector3.Transform(value, inverse);
+                // A parent scaled to zero has no inverse: keep the local position rather than write NaN.
             }
         }
     }
@@ -142,7 +145,10 @@ public sealed class Transform
 
         Vector3 pos = Position;
         Quaternion rot = Rotation;
-        Parent?.children.Remove(this);
+        Vector3 scale = LossyScale;
+
+        // From the end: a parent destroys its children last first, so this stays linear.
+        Parent?.children.RemoveAt(Parent.children.LastIndexOf(this));
         Parent = parent;
         parent?.children.Add(this);
         if (parent != null && parent.GameObject.Scene != GameObject.Scene)
@@ -155,6 +161,8 @@ public sealed class Transform
         {
             Position = pos;
             Rotation = rot;
+            var parentScale = parent?.LossyScale ?? Vector3.One;
+            LocalScale = new Vector3(Unscale(scale.X, parentScale.X), Unscale(scale.Y, parentScale.Y), Unscale(scale.Z, parentScale.Z));
         }
 
         GameObject.Engine.Lifecycle.RefreshActive(GameObject);
@@ -165,13 +173,16 @@ public sealed class Transform
     /// <summary>Finds a child by name; a path such as "Panel/Button" walks down several levels.</summary>
     public Transform? Find(string path)
     {
+        // Walks the path in place: look-ups from Update should not make garbage.
         Transform? current = this;
-        foreach (var part in path.Split('/'))
+        var text = path.AsSpan();
+        foreach (var range in text.Split('/'))
         {
+            var part = text[range];
             Transform? next = null;
             foreach (var c in current!.children)
             {
-                if (c.GameObject.Name == part)
+                if (part.SequenceEqual(c.GameObject.Name))
                 {
                     next = c;
                     break;
@@ -245,6 +256,12 @@ public sealed class Transform
     /// <summary>The rotation that turns +Z towards <paramref name="forward"/> with +Y as close to <paramref name="up"/> as it can be.</summary>
     public static Quaternion LookRotation(Vector3 forward, Vector3 up)
     {
+        if (forward.LengthSquared() < 1e-12f || !float.IsFinite(forward.LengthSquared()))
+        {
+            // No direction to look along: normalising it would give NaN.
+            return Quaternion.Identity;
+        }
+
         var z = Vector3.Normalize(forward);
         var x = Vector3.Cross(up, z);
         if (x.LengthSquared() < 1e-10f)
@@ -262,6 +279,8 @@ public sealed class Transform
             0, 0, 0, 1);
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
+
+    private static float Unscale(float world, float parent) => MathF.Abs(parent) < 1e-12f ? world : world / parent;
 
     private void MarkDirty()
     {

@@ -47,7 +47,15 @@ public static class Log
             }
         }
 
-        Written?.Invoke(new LogEntry(level, message));
+        try
+        {
+            Written?.Invoke(new LogEntry(level, message));
+        }
+        catch (Exception e)
+        {
+            // Logging is called from the engine's own error handlers: a broken listener must not escape them.
+            Console.Error.WriteLine($"[error] a log listener failed: {e}");
+        }
     }
 
     /// <summary>Starts writing to a log file (replacing the one of the previous run).</summary>

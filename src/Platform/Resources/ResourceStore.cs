@@ -53,7 +53,15 @@ public sealed class ResourceStore
         if (typeof(T) == typeof(string))
         {
             var text = FindFile(path, [".txt", ".json"]);
-            return text == null ? null : File.ReadAllText(text) as T;
+            try
+            {
+                return text == null ? null : File.ReadAllText(text) as T;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"Resource '{path}' could not be read: {e.Message}");
+                return null;
+            }
         }
 
         if (typeof(T) == typeof(Template) || typeof(T) == typeof(object))
@@ -74,7 +82,7 @@ public sealed class ResourceStore
             JsonRecord.FromJsonOverwrite(File.ReadAllText(json), record);
             return record;
         }
-        catch (Exception e) when (e is JsonException or IOException or MissingMethodException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or MissingMethodException or NotSupportedException)
         {
             Log.Warning($"Resource '{path}' could not be read as {typeof(T).Name}: {e.Message}");
             return null;

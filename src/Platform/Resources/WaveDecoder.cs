@@ -23,7 +23,8 @@ public static class WaveDecoder
             var id = data.Slice(pos, 4);
             int size = BinaryPrimitives.ReadInt32LittleEndian(data.Slice(pos + 4, 4));
             int body = pos + 8;
-            if (size < 0 || body + size > data.Length)
+            // In long: a damaged size near int.MaxValue must not wrap round and pass the check.
+            if (size < 0 || (long)body + size > data.Length)
             {
                 size = data.Length - body;
             }
@@ -50,7 +51,7 @@ public static class WaveDecoder
                 return new AudioClip(name, samples, rate, channels);
             }
 
-            pos = body + size + (size & 1);
+            pos = (int)Math.Min(data.Length, (long)body + size + (size & 1));
         }
 
         throw new InvalidDataException($"{name}: no sound data");

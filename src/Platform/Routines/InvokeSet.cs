@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-using System.Reflection;
 using Gearfire.Platform.Core;
 using Gearfire.Platform.Logging;
 
@@ -8,8 +6,6 @@ namespace Gearfire.Platform.Routines;
 /// <summary>Timed calls of a component's methods by name, in game time.</summary>
 internal sealed class InvokeSet(Component owner)
 {
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
-
     private readonly Dictionary<string, Action> delegates = [];
     private readonly List<InvokeEntry> entries = [];
 
@@ -75,8 +71,7 @@ internal sealed class InvokeSet(Component owner)
             return cached;
         }
 
-        var method = Methods.GetOrAdd((owner.GetType(), name), key =>
-            key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
+        var method = NamedMethods.Find(owner.GetType(), name);
         if (method == null || method.ReturnType != typeof(void))
         {
             return null;

@@ -20,6 +20,7 @@ public sealed class Routine
     private IYieldInstruction? instruction;
     private Routine? awaited;
     private Task? task;
+    private long advancedInFrame = -1;
 
     internal Routine(Component owner, IEnumerator body)
     {
@@ -43,7 +44,8 @@ public sealed class Routine
     /// <summary>Advances the routine by one frame unless it is still waiting.</summary>
     internal void Step(GameTime time)
     {
-        if (IsDone || StillWaiting(time))
+        // Started (and run to its first yield) earlier in this same frame: "yield null" means the next one.
+        if (IsDone || advancedInFrame == time.FrameCount || StillWaiting(time))
         {
             return;
         }
@@ -53,6 +55,7 @@ public sealed class Routine
 
     internal void Advance(GameTime time)
     {
+        advancedInFrame = time.FrameCount;
         // Nested enumerators that finish hand control straight back to their caller in the same frame.
         while (!IsDone && stack.Count > 0)
         {

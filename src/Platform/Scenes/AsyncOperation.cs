@@ -9,6 +9,8 @@ namespace Gearfire.Platform.Scenes;
 /// </summary>
 public sealed class AsyncOperation : IYieldInstruction
 {
+    private Action<AsyncOperation>? completed;
+
     internal AsyncOperation(string sceneName) => SceneName = sceneName;
 
     public string SceneName { get; }
@@ -19,7 +21,22 @@ public sealed class AsyncOperation : IYieldInstruction
 
     public bool AllowSceneActivation { get; set; } = true;
 
-    public event Action<AsyncOperation>? Completed;
+    /// <summary>Raised when the load has finished; a handler added after that is called at once.</summary>
+    public event Action<AsyncOperation>? Completed
+    {
+        add
+        {
+            if (IsDone)
+            {
+                value?.Invoke(this);
+                return;
+            }
+
+            completed += value;
+        }
+
+        remove => completed -= value;
+    }
 
     public bool KeepWaiting => !IsDone;
 
@@ -27,6 +44,8 @@ public sealed class AsyncOperation : IYieldInstruction
     {
         Progress = 1f;
         IsDone = true;
-        Completed?.Invoke(this);
+        var handlers = completed;
+        completed = null;
+        handlers?.Invoke(this);
     }
 }

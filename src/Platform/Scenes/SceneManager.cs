@@ -81,7 +81,23 @@ public sealed class SceneManager
 
         var scene = new Scene(name, live: false);
         var op = new AsyncOperation(name);
-        asyncLoad = new PendingAsyncLoad(scene, builder.Build(scene).GetEnumerator(), op);
+
+        // A builder that is not an iterator does its work right here: its objects must land in the new scene.
+        building = scene;
+        try
+        {
+            asyncLoad = new PendingAsyncLoad(scene, builder.Build(scene).GetEnumerator(), op);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Building scene '{name}' failed: {e}");
+            asyncLoad = new PendingAsyncLoad(scene, Enumerable.Empty<float>().GetEnumerator(), op) { Built = true };
+        }
+        finally
+        {
+            building = null;
+        }
+
         return op;
     }
 
@@ -100,6 +116,13 @@ public sealed class SceneManager
             foreach (var _ in builder.Build(scene))
             {
             }
+        }
+        catch
+        {
+            // Drop the half-built scene; the open one stays.
+            building = null;
+            DestroyAll(scene);
+            throw;
         }
         finally
         {
@@ -126,9 +149,10 @@ public sealed class SceneManager
         go.Scene.Remove(go);
         go.Scene = target;
         target.Add(go);
-        foreach (var child in go.Transform.Children)
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            MoveToScene(child.GameObject, target);
+            MoveToScene(children[i].GameObject, target);
         }
     }
 
@@ -141,7 +165,15 @@ public sealed class SceneManager
             pendingLoad = null;
             asyncLoad?.Abandon(engine);
             asyncLoad = null;
-            LoadSceneNow(name);
+            try
+            {
+                LoadSceneNow(name);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Building scene '{name}' failed, so '{ActiveScene.Name}' stays open: {e}");
+            }
+
             return;
         }
 
@@ -158,7 +190,8 @@ public sealed class SceneManager
             {
                 if (load.Steps.MoveNext())
                 {
-                    load.Operation.Progress = Math.Clamp(load.Steps.Current, 0f, 1f) * 0.9f;
+                    // Never backwards: loading bars follow this.
+                    load.Operation.Progress = Math.Max(load.Operation.Progress, Math.Clamp(load.Steps.Current, 0f, 1f) * 0.9f);
                 }
                 else
                 {
@@ -203,6 +236,16 @@ public sealed class SceneManager
             }
         }
 
+        // Objects the builder marked persistent left the unbuilt scene before they could wake.
+        for (int i = 0; i < Persistent.SlotCount; i++)
+        {
+            var go = Persistent.ObjectAt(i);
+            if (go != null && !go.IsDestroyed && go.Transform.Parent == null && !go.ActiveInHierarchy)
+            {
+                engine.Lifecycle.RefreshActive(go);
+            }
+        }
+
         Log.Info($"Scene '{scene.Name}' loaded");
         SceneLoaded?.Invoke(scene);
     }
@@ -210,6 +253,11 @@ public sealed class SceneManager
     private void UnloadObjects(Scene scene)
     {
         scene.IsUnloaded = true;
+        DestroyAll(scene);
+    }
+
+    private void DestroyAll(Scene scene)
+    {
         var roots = new List<GameObject>();
         scene.GetRootObjects(roots);
         foreach (var go in roots)

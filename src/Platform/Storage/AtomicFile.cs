@@ -16,11 +16,10 @@ public static class AtomicFile
     /// <exception cref="IOException">The write failed; the old file is untouched.</exception>
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        Directory.CreateDirectory(folder);
-        var temp = Path.Combine(folder, "." + Path.GetFileName(path) + "." + Environment.ProcessId + ".tmp");
+        var temp = TempPathFor(path);
         try
         {
+            Directory.CreateDirectory(Path.GetDirectoryName(temp)!);
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes);
@@ -29,11 +28,24 @@ public static class AtomicFile
 
             File.Move(temp, path, overwrite: true);
         }
+        catch (UnauthorizedAccessException e)
+        {
+            // Callers handle one failure type, as documented.
+            TryDelete(temp);
+            throw new IOException($"cannot write {path}: {e.Message}", e);
+        }
         catch
         {
             TryDelete(temp);
             throw;
         }
+    }
+
+    /// <summary>The temporary file written beside <paramref name="path"/> before it is renamed over it.</summary>
+    internal static string TempPathFor(string path)
+    {
+        var full = Path.GetFullPath(path);
+        return Path.Combine(Path.GetDirectoryName(full)!, "." + Path.GetFileName(full) + "." + Environment.ProcessId + ".tmp");
     }
 
     private static void TryDelete(string path)

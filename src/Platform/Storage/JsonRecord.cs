@@ -99,7 +99,8 @@ public static class JsonRecord
 
     private static void WriteRecord(Utf8JsonWriter w, object? record, Type type)
     {
-        record ??= CreateOrNull(type);
+        // A missing record is written as {} (reading it back makes a fresh one); filling in a default
+        // instance instead would never end for a record that holds a field of its own type.
         w.WriteStartObject();
         if (record != null)
         {
@@ -320,8 +321,14 @@ public static class JsonRecord
         return type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) ? type.GetGenericArguments()[0] : null;
     }
 
+    // Framework types without public fields (DateTime, decimal, Guid, Nullable, Dictionary...) would
+    // be saved as {} and silently lose their value; those with fields (Vector3, Quaternion) are fine.
     private static bool IsRecord(Type type) =>
-        !type.IsPrimitive && !type.IsEnum && type != typeof(string) && (type.IsValueType || type.GetConstructor(Type.EmptyTypes) != null || type.IsClass);
+        !type.IsPrimitive && !type.IsEnum && type != typeof(string) && (type.IsValueType || type.IsClass)
+        && !(IsFrameworkType(type) && FieldsOf(type).Length == 0);
+
+    private static bool IsFrameworkType(Type type) =>
+        type.Namespace == "System" || type.Namespace?.StartsWith("System.", StringComparison.Ordinal) == true;
 
     private static object? CreateOrNull(Type type)
     {

@@ -34,10 +34,10 @@ public sealed class KeyValueStore
         Save();
     }
 
-    public void SetString(string key, string value)
+    public void SetString(string key, string? value)
     {
         ints.Remove(key);
-        texts[key] = value;
+        texts[key] = value ?? string.Empty; // a null would come back as null from the file
         Save();
     }
 
@@ -73,7 +73,7 @@ public sealed class KeyValueStore
 
             foreach (var (k, v) in data?.Texts ?? [])
             {
-                texts[k] = v;
+                texts[k] = v ?? string.Empty;
             }
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)

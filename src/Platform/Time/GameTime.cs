@@ -9,9 +9,11 @@ public sealed class GameTime
     public const float DefaultFixedDeltaTime = 0.02f;
 
     private float timeScale = 1f;
+    private float deltaTime;
+    private float fixedDeltaTime = DefaultFixedDeltaTime;
 
-    /// <summary>Scaled seconds of the current frame.</summary>
-    public float DeltaTime { get; private set; }
+    /// <summary>Scaled seconds of the current frame; the fixed step while physics steps run.</summary>
+    public float DeltaTime => InFixedStep ? FixedDeltaTime : deltaTime;
 
     /// <summary>Real seconds of the current frame.</summary>
     public float UnscaledDeltaTime { get; private set; }
@@ -25,7 +27,20 @@ public sealed class GameTime
     public double RealtimeSinceStartup => UnscaledTime;
 
     /// <summary>Game seconds of one physics step (50 Hz).</summary>
-    public float FixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
+    public float FixedDeltaTime
+    {
+        get => fixedDeltaTime;
+        set
+        {
+            // Zero would run the capped number of physics steps every frame, however slow time runs.
+            if (!(value > 0) || !float.IsFinite(value))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "the physics step must be positive");
+            }
+
+            fixedDeltaTime = value;
+        }
+    }
 
     /// <summary>Scaled time at the start of the physics step being run.</summary>
     public double FixedTime { get; internal set; }
@@ -52,7 +67,7 @@ public sealed class GameTime
     internal void Advance(double realDelta)
     {
         UnscaledDeltaTime = (float)realDelta;
-        DeltaTime = (float)(realDelta * timeScale);
+        deltaTime = (float)(realDelta * timeScale);
         UnscaledTime += realDelta;
         Time += realDelta * timeScale;
         FrameCount++;

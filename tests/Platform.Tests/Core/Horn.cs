@@ -1,0 +1,3 @@
+namespace Gearfire.Platform.Tests.Core;
+
+internal sealed class Horn : HornBase;

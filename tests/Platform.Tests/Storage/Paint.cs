@@ -1,0 +1,8 @@
+namespace Gearfire.Platform.Tests.Storage;
+
+public enum Paint
+{
+    Red,
+    Green = 5,
+    Blue,
+}
