@@ -20,22 +20,23 @@ public static class QuickFrameBench
         long totalFrames = 0;
         for (int r = 0; r < runs; r++)
         {
+            // Timestamps rather than a Stopwatch object, so the measurement itself allocates nothing.
             long before = GC.GetAllocatedBytesForCurrentThread();
-            var sw = Stopwatch.StartNew();
+            long start = Stopwatch.GetTimestamp();
             for (int f = 0; f < framesPerRun; f++)
             {
                 engine.Step();
             }
 
-            sw.Stop();
+            long end = Stopwatch.GetTimestamp();
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             totalFrames += framesPerRun;
-            perFrameMs[r] = sw.Elapsed.TotalMilliseconds / framesPerRun;
+            perFrameMs[r] = Stopwatch.GetElapsedTime(start, end).TotalMilliseconds / framesPerRun;
         }
 
         Array.Sort(perFrameMs);
         Console.WriteLine($"headless frame, {objects} updating objects: median {perFrameMs[runs / 2]:F4} ms/frame (min {perFrameMs[0]:F4}, max {perFrameMs[^1]:F4}), " +
-            $"{(double)allocated / totalFrames:F2} managed bytes allocated per frame, target <= 0.2 ms and 0 bytes");
+            $"{allocated} managed bytes allocated over {totalFrames} frames, target <= 0.2 ms and 0 bytes");
         if (Directory.Exists(dataDir))
         {
             Directory.Delete(dataDir, recursive: true);
