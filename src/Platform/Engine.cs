@@ -306,7 +306,7 @@ public sealed class Engine : IDisposable
         Scenes.Process();
         Lifecycle.RunStarts();
         RunFixedSteps();
-        EarlyUpdate?.Invoke();
+        RunHook(EarlyUpdate, nameof(EarlyUpdate));
         Lifecycle.Updates.Run();
         Scheduler.RunInvokes(Time);
         Scheduler.StepRoutines(Time);
@@ -371,7 +371,7 @@ public sealed class Engine : IDisposable
         {
             Time.InFixedStep = true;
             Lifecycle.FixedUpdates.Run();
-            PhysicsStep?.Invoke();
+            RunHook(PhysicsStep, nameof(PhysicsStep));
             Time.InFixedStep = false;
             Time.FixedTime += step;
             fixedAccumulator -= step;
@@ -382,6 +382,24 @@ public sealed class Engine : IDisposable
         {
             // Fell behind (a long stall): drop the backlog rather than spiral.
             fixedAccumulator = 0;
+        }
+    }
+
+    /// <summary>A system hook that throws is logged like a component callback; the frame goes on.</summary>
+    private static void RunHook(Action? hook, string name)
+    {
+        if (hook == null)
+        {
+            return;
+        }
+
+        try
+        {
+            hook();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{name} handler failed: {e}");
         }
     }
 
