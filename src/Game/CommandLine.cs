@@ -14,6 +14,7 @@ public static class CommandLine
           --data-dir DIR      keep the save file, settings and log in DIR
           --scene NAME        open one scene directly: SplashScreen, LoadingScreen, MainMenu,
                               LevelSelection, PlayerSelection or GamePlay
+          --level N           the level to play when --scene GamePlay opens the arena directly
           --help              show this text
         """;
 
@@ -56,6 +57,24 @@ public static class CommandLine
                         }
 
                         options.Frames = n;
+                        break;
+                    }
+
+                case "--level":
+                    {
+                        var v = Value(args, ref i, arg, inlineValue, ref error);
+                        if (v == null)
+                        {
+                            return null;
+                        }
+
+                        if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level <= 0)
+                        {
+                            error = $"--level needs a level number from 1, not '{v}'";
+                            return null;
+                        }
+
+                        options.Level = level;
                         break;
                     }
 

@@ -78,7 +78,7 @@ public static class GameLauncher
             engine.TargetFrameRate = 60;
         }
 
-        GameScenes.Register(engine);
+        GameScenes.Register(engine, options);
         engine.Scenes.LoadSceneNow(options.Scene ?? GameScenes.FirstScene);
 
         bool screenshotSaved = false;

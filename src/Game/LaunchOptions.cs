@@ -16,5 +16,8 @@ public sealed class LaunchOptions
     /// <summary>Open this scene directly instead of the splash screen.</summary>
     public string? Scene { get; set; }
 
+    /// <summary>Level to play when the game-play scene is opened directly.</summary>
+    public int? Level { get; set; }
+
     public bool ShowHelp { get; set; }
 }

@@ -14,8 +14,9 @@ public static class GameScenes
 
     public static readonly IReadOnlyCollection<string> Names = Enum.GetNames<Scenes>();
 
-    public static void Register(Engine engine)
+    public static void Register(Engine engine, LaunchOptions? options = null)
     {
+        _ = options;
         FaderTemplates.Register(engine);
         engine.Scenes.Register(new SplashSceneBuilder(engine, SplashSeconds));
         Add(engine, Scenes.LoadingScreen, new("Loading", "Getting the arena ready.", "Continue", null), c =>

@@ -20,6 +20,8 @@ public sealed class LaunchTests : IDisposable
     [InlineData("--frames")]
     [InlineData("--scene", "Nowhere")]
     [InlineData("--headless", "--screenshot", "x.png")]
+    [InlineData("--level", "0")]
+    [InlineData("--level", "two")]
     public void BadCommandLinesAreRefusedWithAMessage(params string[] args)
     {
         var options = CommandLine.Parse(args, SceneBuilders.GameScenes.Names, out var error);
