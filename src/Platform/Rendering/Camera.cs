@@ -1,3 +1,4 @@
+using System.Numerics;
 using Gearfire.Platform.Core;
 
 namespace Gearfire.Platform.Rendering;
@@ -24,6 +25,15 @@ public sealed class Camera : Component
             return new CameraView(pos, pos + Transform.Forward, Transform.Up, FieldOfView, NearClip, FarClip);
         }
     }
+
+    /// <summary>
+    /// Framebuffer pixels x (from the left), y (from the top) and the depth along the view in world
+    /// units, as the frame is drawn now; a depth of zero or less is behind the camera.
+    /// </summary>
+    public Vector3 WorldToScreenPoint(Vector3 world) => ScreenProjection.For(this).WorldToScreenPoint(world);
+
+    /// <summary>The ray through a framebuffer pixel, from the near plane, with a unit direction.</summary>
+    public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 screen) => ScreenProjection.For(this).ScreenPointToRay(screen);
 
     protected internal override void OnEnable() => Engine.Renderer.Cameras.Add(this);
 

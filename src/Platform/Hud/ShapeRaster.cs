@@ -1,0 +1,92 @@
+using System.Numerics;
+
+namespace Gearfire.Platform.Hud;
+
+/// <summary>Rasterises the HUD's icon outlines into white RGBA pixels, the alpha being the covered share of each pixel.</summary>
+internal static class ShapeRaster
+{
+    private const int Samples = 4;
+
+    /// <summary>
+    /// Polygons are in unit coordinates (-1..1 across the image, +Y down); a pixel is covered when
+    /// a sample lies inside any of them (even-odd per polygon), after turning by <paramref name="angle"/> radians clockwise.
+    /// </summary>
+    public static byte[] Rasterize(int size, float angle, params Vector2[][] polygons)
+    {
+        var pixels = new byte[size * size * 4];
+        float cos = MathF.Cos(angle);
+        float sin = MathF.Sin(angle);
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                int hits = 0;
+                for (int sy = 0; sy < Samples; sy++)
+                {
+                    for (int sx = 0; sx < Samples; sx++)
+                    {
+                        float u = (((x + ((sx + 0.5f) / Samples)) / size) * 2f) - 1f;
+                        float v = (((y + ((sy + 0.5f) / Samples)) / size) * 2f) - 1f;
+
+                        // Back into the shape's own frame: the inverse of the clockwise turn.
+                        var p = new Vector2((u * cos) + (v * sin), (-u * sin) + (v * cos));
+                        if (InsideAny(p, polygons))
+                        {
+                            hits++;
+                        }
+                    }
+                }
+
+                int i = ((y * size) + x) * 4;
+                pixels[i] = 255;
+                pixels[i + 1] = 255;
+                pixels[i + 2] = 255;
+                pixels[i + 3] = (byte)(hits * 255 / (Samples * Samples));
+            }
+        }
+
+        return pixels;
+    }
+
+    /// <summary>A regular polygon close enough to a circle at icon sizes.</summary>
+    public static Vector2[] Circle(float radius, int sides = 48)
+    {
+        var points = new Vector2[sides];
+        for (int i = 0; i < sides; i++)
+        {
+            float a = MathF.Tau * i / sides;
+            points[i] = new Vector2(MathF.Cos(a) * radius, MathF.Sin(a) * radius);
+        }
+
+        return points;
+    }
+
+    private static bool InsideAny(Vector2 p, Vector2[][] polygons)
+    {
+        foreach (var polygon in polygons)
+        {
+            if (Inside(p, polygon))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool Inside(Vector2 p, Vector2[] polygon)
+    {
+        bool inside = false;
+        for (int i = 0, j = polygon.Length - 1; i < polygon.Length; j = i++)
+        {
+            var a = polygon[i];
+            var b = polygon[j];
+            if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < ((b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y)) + a.X)
+            {
+                inside = !inside;
+            }
+        }
+
+        return inside;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Gearfire.Platform.Tweening;
+
+internal enum TweenKind
+{
+    Move,
+    Rotate,
+    LookAt,
+}
