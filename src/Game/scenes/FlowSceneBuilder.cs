@@ -4,6 +4,7 @@ using Gearfire.Platform.Rendering;
 using Gearfire.Platform.Scenes;
 using Gearfire.Platform.UI;
 using Vantorworks.Shared;
+using Vantorworks.Tessera;
 
 namespace Gearfire.Game.SceneBuilders;
 
@@ -17,6 +18,8 @@ public sealed class FlowSceneBuilder(Engine engine, Scenes scene, FlowScreenLayo
 
     public IEnumerable<float> Build(Scene target)
     {
+        // A screen opened directly (--scene) still gets sound and the settings panel.
+        GameServices.Ensure(engine);
         var controllerObject = engine.CreateObject(scene + "Controller");
         var controller = controllerObject.AddComponent<FlowScreen>();
         controller.CurrentScene = scene;
@@ -38,7 +41,8 @@ public sealed class FlowSceneBuilder(Engine engine, Scenes scene, FlowScreenLayo
         brand.Shadow = true;
         UiBuilder.Label(band, "VANTORWORKS", theme.SmallSize, new Vector2(0, 0), new Vector2(1200, 60), TextAlign.Right, theme.TextMuted, "Company");
 
-        int buttons = (layout.NextLabel != null ? 1 : 0) + (layout.QuitButton || layout.BackLabel != null ? 1 : 0);
+        bool settingsButton = scene == Scenes.MainMenu;
+        int buttons = (layout.NextLabel != null ? 1 : 0) + (settingsButton ? 1 : 0) + (layout.QuitButton || layout.BackLabel != null ? 1 : 0);
         float cardHeight = 230 + (84 * buttons);
         var card = UiBuilder.Card(root, new Vector2(760, cardHeight), new Vector2(0, 40));
         card.OutlineColor = theme.Outline;
@@ -53,6 +57,12 @@ public sealed class FlowSceneBuilder(Engine engine, Scenes scene, FlowScreenLayo
         if (layout.NextLabel != null)
         {
             first = UiBuilder.Button(card, layout.NextLabel, controller.LoadNextScene, new Vector2(0, y), name: "NextButton");
+            y += 84;
+        }
+
+        if (settingsButton)
+        {
+            UiBuilder.Button(card, "Settings", controller.OpenSettings, new Vector2(0, y), style: ButtonStyle.Secondary, name: "SettingsButton");
             y += 84;
         }
 

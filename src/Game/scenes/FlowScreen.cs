@@ -15,6 +15,9 @@ public sealed class FlowScreen : Component
 {
     private static readonly WaitForSecondsRealtime NoWait = new(0f);
 
+    // Set while the screen leaves after its wait: no button was pressed, so no click is heard.
+    private bool leavingOnItsOwn;
+
     public Scenes CurrentScene;
     public Scenes NextScene;
     public Scenes PreviousScene;
@@ -55,11 +58,36 @@ public sealed class FlowScreen : Component
         {
             UiSystem.For(Engine).SetFocus(FirstButton);
         }
+
+        StartSound();
         if (AutoAdvanceSeconds > 0)
         {
             StartCoroutine(AdvanceAfterWait());
         }
     }
+
+    /// <summary>The main menu's settings button: the panel opens over the menu without stopping time.</summary>
+    public void OpenSettings()
+    {
+        if (StartLoadNextScene)
+        {
+            return;
+        }
+
+        ButtonPressed();
+
+        // Brixa.HideCrosspromoVideo() hooks in here once the mediation service has it.
+        var settings = Tessera_GameSettings.Instance;
+        if (settings == null || !settings.IsEnabled)
+        {
+            SharedUtils.ShowMessage_Tessera("Tessera_GameSettings is not present in the scene or it is disabled: OpenSettings()");
+            return;
+        }
+
+        settings.OpenSettings(false);
+    }
+
+    public void ButtonPressed() => Sound?.PlaySingleSFX(SoundType.ButtonPressed);
 
     public void LoadNextScene()
     {
@@ -72,6 +100,11 @@ public sealed class FlowScreen : Component
         if (CurrentScene is Scenes.SplashScreen or Scenes.LevelSelection or Scenes.PlayerSelection)
         {
             session.SessionStartScene = CurrentScene;
+        }
+
+        if (CurrentScene == Scenes.LoadingScreen && NextScene == Scenes.GamePlay)
+        {
+            Sound?.CrossFadeMusicLoop(SoundType.GamePlayMusic);
         }
 
         if (NextThroughLoadingScreen)
@@ -109,11 +142,68 @@ public sealed class FlowScreen : Component
         }
 
         StartLoadNextScene = true;
+        if (!leavingOnItsOwn)
+        {
+            ButtonPressed();
+        }
+
         return true;
+    }
+
+    private static Tessera_SFXController? Sound => GameManager.Instance.IsSFXControllerAvailable() ? Tessera_SFXController.Instance : null;
+
+    private void StartSound()
+    {
+        var sound = Sound;
+        var settings = Tessera_GameSettings.Instance;
+
+        // Once per run, the save being loaded now; a screen opened directly (--scene) does it in the splash's place.
+        if (CurrentScene == Scenes.SplashScreen || settings is { StoredValuesLoaded: false })
+        {
+            sound?.LoadDefaultVolumes();
+            settings?.LoadStoredValues();
+        }
+
+        if (CurrentScene == Scenes.SplashScreen)
+        {
+            StartCoroutine(PlaySplashWhenReady());
+            return;
+        }
+
+        if (sound == null)
+        {
+            return;
+        }
+
+        // Back from the arena: the menus start their own music again from the top.
+        if (CurrentScene != Scenes.GamePlay && sound.CurrentMusic == SoundType.GamePlayMusic)
+        {
+            sound.StopMusicLoop();
+        }
+
+        sound.ResumMusicLoop();
+        sound.PlayMusicLoop(SoundType.MenusMusic);
+    }
+
+    /// <summary>The jingle waits for the sounds, which are still being made when the splash opens.</summary>
+    private System.Collections.IEnumerator PlaySplashWhenReady()
+    {
+        while (Sound is { HasClips: false })
+        {
+            yield return null;
+        }
+
+        Sound?.PlaySingleSFX(SoundType.GameSplash);
     }
 
     private void OnBack()
     {
+        // The settings panel over this screen takes the Esc for itself.
+        if (Tessera_GameSettings.Instance is { ConsumesBack: true })
+        {
+            return;
+        }
+
         if (BackLeavesScreen)
         {
             LoadPreviousScene();
@@ -124,6 +214,8 @@ public sealed class FlowScreen : Component
     {
         yield return new WaitForSecondsRealtime(AutoAdvanceSeconds);
         yield return NoWait;
+        leavingOnItsOwn = true;
         LoadNextScene();
+        leavingOnItsOwn = false;
     }
 }

@@ -4,6 +4,7 @@ using Gearfire.Platform.Rendering;
 using Gearfire.Platform.Scenes;
 using Gearfire.Platform.UI;
 using Vantorworks.Shared;
+using Vantorworks.Tessera;
 
 namespace Gearfire.Game.SceneBuilders;
 
@@ -14,6 +15,8 @@ public sealed class SplashSceneBuilder(Engine engine, float seconds) : ISceneBui
 
     public IEnumerable<float> Build(Scene target)
     {
+        // First: the splash's controller loads the stored volumes into them as it wakes.
+        GameServices.Ensure(engine);
         var controller = engine.CreateObject("SplashController").AddComponent<FlowScreen>();
         controller.CurrentScene = Scenes.SplashScreen;
         controller.NextScene = Scenes.MainMenu;

@@ -1,18 +1,254 @@
+using Gearfire.Platform;
 using Gearfire.Platform.Core;
+using Gearfire.Platform.Logging;
+using Gearfire.Platform.UI;
+using Vantorworks.Tessera.Settings;
 
 namespace Vantorworks.Tessera;
 
-/// <summary>The settings panel: music and effects levels and graphics quality.</summary>
+/// <summary>
+/// The settings panel: music and effects levels (heard at once while the sliders move) and the
+/// graphics quality. Saving stores the three values; discarding brings the stored ones back.
+/// Lives for the whole run; a later copy removes itself at once.
+/// </summary>
 public sealed class Tessera_GameSettings : Component
 {
-    public static Tessera_GameSettings? Instance { get; private set; }
+    private static Tessera_GameSettings? instance;
+
+    /// <summary>The panel's own canvas: shown while open.</summary>
+    public GameObject? SettingsPanel;
+    public Slider? MusicSlider;
+    public Slider? SFXSlider;
+    public Dropdown? GraphicsDropdown;
+
+    /// <summary>The percentages beside the sliders.</summary>
+    public Text? MusicValueText;
+    public Text? SFXValueText;
+
+    private Action? backHandler;
+    private Selectable? focusBeforeOpen;
+    private long backClosedFrame = -1;
+
+    /// <summary>The one live settings controller of the running engine.</summary>
+    public static Tessera_GameSettings? Instance =>
+        instance is { IsDestroyed: false } live && live.Engine == Engine.Current ? live : null;
 
     /// <summary>Called every time the panel closes.</summary>
     public static Action? OnGameSettingsClosed { get; set; }
 
-    public void OpenSettings(bool StopTime) => _ = StopTime;
+    /// <summary>The stored values have been put into effect in this run.</summary>
+    public bool StoredValuesLoaded { get; private set; }
 
-    public void CloseSettings() => OnGameSettingsClosed?.Invoke();
+    /// <summary>The panel is showing.</summary>
+    public bool IsOpen { get; private set; }
 
-    protected override void Awake() => Instance = this;
+    /// <summary>True while the panel is open and in the frame an Esc closed it: screens behind skip that Esc.</summary>
+    public bool ConsumesBack => IsOpen || backClosedFrame == Time.FrameCount;
+
+    public void OpenSettings(bool StopTime)
+    {
+        var ui = UiSystem.For(Engine);
+        if (!IsOpen)
+        {
+            focusBeforeOpen = ui.Focused;
+        }
+
+        IsOpen = true;
+        SettingsPanel?.SetActive(true);
+        if (backHandler == null)
+        {
+            backHandler = DiscardOnBack;
+            ui.BackPressed += backHandler;
+        }
+
+        if (MusicSlider != null)
+        {
+            ui.SetFocus(MusicSlider);
+        }
+
+        ButtonSound();
+        if (StopTime)
+        {
+            Time.TimeScale = TesseraSettings.GetPauseTimeScale();
+        }
+    }
+
+    public void CloseSettings()
+    {
+        Time.TimeScale = TesseraSettings.GetDefaultTimeScale();
+        try
+        {
+            OnGameSettingsClosed?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Tessera: a settings-closed handler failed: {e}");
+        }
+
+        ButtonSound();
+        Hide();
+
+        // Brixa.ShowCrosspromoVideo() hooks in here once the mediation service has it.
+    }
+
+    public void SaveSettings()
+    {
+        var save = SaveData.Instance;
+        if (save == null)
+        {
+            Log.Warning("Tessera: no save data is loaded, so the settings cannot be saved !");
+        }
+        else
+        {
+            save.MusicVolume = MusicSlider?.Value ?? save.MusicVolume;
+            save.SFXVolume = SFXSlider?.Value ?? save.SFXVolume;
+            save.GraphicsQuality = GraphicsDropdown?.Value ?? save.GraphicsQuality;
+            Tessera_SaveSystem.SaveProgress();
+        }
+
+        CloseSettings();
+    }
+
+    public void DiscardSettings()
+    {
+        LoadStoredValues();
+        CloseSettings();
+    }
+
+    /// <summary>Puts the stored values on the controls and into effect.</summary>
+    public void LoadStoredValues()
+    {
+        var save = SaveData.Instance;
+        if (save == null)
+        {
+            Log.Warning("Tessera: no save data is loaded, so the stored settings cannot be shown !");
+            return;
+        }
+
+        MusicSlider?.SetValueWithoutNotify(save.MusicVolume);
+        SFXSlider?.SetValueWithoutNotify(save.SFXVolume);
+        GraphicsDropdown?.SetValueWithoutNotify(save.GraphicsQuality);
+        ShowPercent(MusicValueText, MusicSlider);
+        ShowPercent(SFXValueText, SFXSlider);
+        Sound?.LoadDefaultVolumes();
+        SetGraphicsQuality();
+        StoredValuesLoaded = true;
+    }
+
+    /// <summary>Bound to the music slider.</summary>
+    public void SetMusicVolume()
+    {
+        if (MusicSlider != null)
+        {
+            Sound?.SetMusicVolume(MusicSlider.Value);
+        }
+
+        ShowPercent(MusicValueText, MusicSlider);
+    }
+
+    /// <summary>Bound to the effects slider.</summary>
+    public void SetSFXVolume()
+    {
+        if (SFXSlider != null)
+        {
+            Sound?.SetSFXVolume(SFXSlider.Value);
+        }
+
+        ShowPercent(SFXValueText, SFXSlider);
+    }
+
+    /// <summary>Bound to the drop-down: the engine's quality level is its index.</summary>
+    public void SetGraphicsQuality()
+    {
+        if (GraphicsDropdown is { Value: >= 0 } dropdown)
+        {
+            Engine.QualityLevel = dropdown.Value;
+        }
+    }
+
+    public void Initialize() => LoadStoredValues();
+
+    /// <summary>Forgets the live controller (tests start each case with a new engine).</summary>
+    internal static void ResetInstance() => instance = null;
+
+    protected override void Awake()
+    {
+        if (Instance is { } live && live != this)
+        {
+            Engine.DestroyImmediate(GameObject);
+            return;
+        }
+
+        instance = this;
+        Engine.DontDestroyOnLoad(GameObject);
+        if (SettingsPanel == null)
+        {
+            SettingsPanelBuilder.Build(this);
+        }
+
+        SettingsPanel?.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        UnsubscribeBack();
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    private static Tessera_SFXController? Sound => Tessera_SFXController.Instance;
+
+    private static void ButtonSound() => Sound?.PlaySingleSFX(Vantorworks.Shared.SoundType.ButtonPressed);
+
+    private static void ShowPercent(Text? label, Slider? slider)
+    {
+        if (label != null && slider != null)
+        {
+            label.Content = SettingsPanelBuilder.Percent(slider.NormalizedValue);
+        }
+    }
+
+    private void DiscardOnBack()
+    {
+        if (!IsOpen)
+        {
+            return;
+        }
+
+        backClosedFrame = Time.FrameCount;
+        DiscardSettings();
+    }
+
+    private void Hide()
+    {
+        bool wasOpen = IsOpen;
+        IsOpen = false;
+        UnsubscribeBack();
+        SettingsPanel?.SetActive(false);
+        if (!wasOpen)
+        {
+            return;
+        }
+
+        // Back to where the player was, unless a closed handler has put the focus somewhere already.
+        var ui = UiSystem.For(Engine);
+        bool inPanel = ui.Focused == null || ui.Focused.GameObject.Transform.Root == Transform;
+        if (inPanel)
+        {
+            ui.SetFocus(focusBeforeOpen is { IsDestroyed: false, IsActiveAndEnabled: true } previous ? previous : null);
+        }
+
+        focusBeforeOpen = null;
+    }
+
+    private void UnsubscribeBack()
+    {
+        if (backHandler != null)
+        {
+            UiSystem.For(Engine).BackPressed -= backHandler;
+            backHandler = null;
+        }
+    }
 }

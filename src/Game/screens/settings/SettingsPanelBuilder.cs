@@ -1,0 +1,102 @@
+using System.Numerics;
+using Gearfire.Platform.Rendering;
+using Gearfire.Platform.UI;
+
+namespace Vantorworks.Tessera;
+
+/// <summary>
+/// Builds the settings panel of <see cref="Tessera_GameSettings"/>: its own top-most canvas, a
+/// dimming scrim and a centred card with the two level sliders, the quality drop-down and the
+/// Save and Discard buttons. Laid out in the canvas's 1280x720 reference units, so it scales
+/// with the window.
+/// </summary>
+internal static class SettingsPanelBuilder
+{
+    /// <summary>Above every screen and the fader, so the panel is always on top while open.</summary>
+    public const int SortOrder = 1000;
+
+    public static readonly IReadOnlyList<string> QualityOptions = ["Low", "Medium", "High"];
+
+    private const float CardWidth = 640f;
+    private const float CardHeight = 500f;
+    private const float LabelX = -202f;
+    private const float LabelWidth = 140f;
+    private const float SliderX = 33f;
+    private const float SliderWidth = 290f;
+    private const float ValueX = 232f;
+    private const float ValueWidth = 80f;
+    private const float DropdownX = 80f;
+    private const float DropdownWidth = 384f;
+
+    // Made once: moving a slider only swaps which text is shown.
+    private static readonly string[] Percentages = MakePercentages();
+
+    public static string Percent(float fraction) => Percentages[(int)MathF.Round(Math.Clamp(fraction, 0f, 1f) * 100f)];
+
+    public static void Build(Tessera_GameSettings owner)
+    {
+        var engine = owner.Engine;
+        var theme = UiSystem.For(engine).Theme;
+        var canvas = engine.CreateObject("SettingsCanvas", owner.Transform).AddComponent<Canvas>();
+        canvas.SortOrder = SortOrder;
+        canvas.Modal = true;
+        UiBuilder.Backdrop(canvas, theme.Scrim, "Scrim");
+
+        var card = UiBuilder.Card(canvas, new Vector2(CardWidth, CardHeight), Vector2.Zero, theme.Panel, "Card");
+        card.OutlineColor = theme.Outline;
+        card.OutlineWidth = theme.OutlineWidth;
+        float top = -CardHeight / 2f;
+
+        var title = UiBuilder.Label(card, "Settings", 44f, new Vector2(0f, top + 60f), null, TextAlign.Center, theme.Text, "Title");
+        title.Shadow = true;
+        var underline = UiBuilder.Panel(card, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, top + 100f), new Vector2(56f, 4f), theme.Accent, "TitleUnderline");
+        underline.CornerRadius = 2f;
+
+        owner.MusicSlider = LevelRow(card, theme, "Music", top + 165f, _ => owner.SetMusicVolume(), out owner.MusicValueText);
+        owner.SFXSlider = LevelRow(card, theme, "Effects", top + 235f, _ => owner.SetSFXVolume(), out owner.SFXValueText);
+
+        float graphicsY = top + 310f;
+        RowLabel(card, theme, "Graphics", graphicsY);
+        owner.GraphicsDropdown = UiBuilder.Dropdown(
+            card,
+            QualityOptions,
+            QualityOptions.Count - 1,
+            _ => owner.SetGraphicsQuality(),
+            new Vector2(DropdownX, graphicsY),
+            new Vector2(DropdownWidth, theme.DropdownHeight),
+            "GraphicsDropdown");
+
+        var divider = UiBuilder.Panel(card, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, top + 368f), new Vector2(CardWidth - 96f, 2f), theme.Outline, "Divider");
+        divider.CornerRadius = 0f;
+
+        float buttonsY = top + 424f;
+        var buttonSize = new Vector2(260f, theme.ButtonHeight);
+        UiBuilder.Button(card, "Discard", owner.DiscardSettings, new Vector2(-142f, buttonsY), buttonSize, ButtonStyle.Secondary, "DiscardButton");
+        UiBuilder.Button(card, "Save", owner.SaveSettings, new Vector2(142f, buttonsY), buttonSize, ButtonStyle.Primary, "SaveButton");
+
+        UiBuilder.Label(canvas, "Esc  discard", theme.SmallSize, new Vector2(0f, (CardHeight / 2f) + 30f), null, TextAlign.Center, theme.TextMuted, "Hint");
+        owner.SettingsPanel = canvas.GameObject;
+    }
+
+    private static Slider LevelRow(Panel card, UiTheme theme, string caption, float y, Action<float> changed, out Text? value)
+    {
+        RowLabel(card, theme, caption, y);
+        var slider = UiBuilder.Slider(card, 0f, 1f, 1f, changed, new Vector2(SliderX, y), new Vector2(SliderWidth, theme.SliderHeight), name: caption + "Slider");
+        value = UiBuilder.Label(card, Percent(1f), theme.BodySize, new Vector2(ValueX, y), new Vector2(ValueWidth, 40f), TextAlign.Right, theme.TextMuted, caption + "Value");
+        return slider;
+    }
+
+    private static void RowLabel(Panel card, UiTheme theme, string caption, float y) =>
+        UiBuilder.Label(card, caption, theme.BodySize, new Vector2(LabelX, y), new Vector2(LabelWidth, 40f), TextAlign.Left, theme.Text, caption + "Label");
+
+    private static string[] MakePercentages()
+    {
+        var texts = new string[101];
+        for (int i = 0; i < texts.Length; i++)
+        {
+            texts[i] = i + "%";
+        }
+
+        return texts;
+    }
+}
