@@ -49,6 +49,9 @@ internal sealed class TestHost : IDisposable
         TesseraSettings.ResetInstance();
         BrixaSettings.ResetInstance();
         SharedUtils.ResetToDefaults();
+        Tessera_SFXController.ResetInstance();
+        Tessera_GameSettings.ResetInstance();
+        AdPlacementHooks.Reset();
     }
 
     /// <summary>Quits and starts the game again over the same data folder.</summary>
