@@ -4,6 +4,7 @@ using Gearfire.Platform.Backend;
 using Gearfire.Platform.Core;
 using Gearfire.Platform.Input;
 using Gearfire.Platform.Logging;
+using Gearfire.Platform.Physics;
 using Gearfire.Platform.Rendering;
 using Gearfire.Platform.Resources;
 using Gearfire.Platform.Routines;
@@ -26,6 +27,7 @@ public sealed class Engine : IDisposable
     private readonly IPlatformBackend backend;
     private double fixedAccumulator;
     private KeyValueStore? prefs;
+    private PhysicsWorld? physics;
     private bool disposed;
 
     public Engine(IPlatformBackend backend, EngineOptions? options = null)
@@ -73,6 +75,9 @@ public sealed class Engine : IDisposable
 
     /// <summary>Integers and texts kept between runs, in the data folder.</summary>
     public KeyValueStore Prefs => prefs ??= new KeyValueStore(Path.Combine(EnsureDataPath(), "prefs.json"));
+
+    /// <summary>Bodies, colliders, triggers and casts; created on first use and stepped with each physics step.</summary>
+    public PhysicsWorld Physics => physics ??= new PhysicsWorld(this);
 
     public bool QuitRequested { get; private set; }
 
@@ -411,6 +416,7 @@ public sealed class Engine : IDisposable
         }
 
         disposed = true;
+        physics?.Dispose();
         if (Current == this)
         {
             Current = null;

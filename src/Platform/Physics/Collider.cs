@@ -1,0 +1,95 @@
+using System.Numerics;
+using Gearfire.Platform.Core;
+using Jitter2.Collision.Shapes;
+
+namespace Gearfire.Platform.Physics;
+
+/// <summary>
+/// A shape in the physics world. Without a <see cref="Rigidbody"/> on this object or a parent it is
+/// static geometry that follows its transform; with one it is part of that body.
+/// Switching the component off (or the object inactive) takes the shape out of the world.
+/// Sizes are read with the object's scale whenever the collider enters the world or a size changes.
+/// </summary>
+public abstract class Collider : Component
+{
+    private static int nextId;
+    private Vector3 center;
+    private bool isTrigger;
+
+    internal PhysicsBody? Body;
+    internal RigidBodyShape? Shape;
+    internal List<Collider>? IgnoredWith;
+
+    /// <summary>Orders pairs; unique within the process.</summary>
+    internal int Id { get; } = Interlocked.Increment(ref nextId);
+
+    /// <summary>A trigger reports overlaps (OnTriggerEnter/Exit on both objects) and pushes nothing.</summary>
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set => isTrigger = value; // read by the contact filter each step: no rebuild needed
+    }
+
+    /// <summary>The component switch: off takes the shape out of the world, on puts it back.</summary>
+    public new bool Enabled
+    {
+        get => IsEnabled;
+        set => IsEnabled = value;
+    }
+
+    /// <summary>Offset of the shape in the object's local space.</summary>
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            Rebuild();
+        }
+    }
+
+    /// <summary>True while the shape is in the world.</summary>
+    public bool IsInWorld => Shape != null;
+
+    public Rigidbody? AttachedRigidbody => Body?.Rigidbody;
+
+    /// <summary>World-space bounds of the shape (zero size when not in the world).</summary>
+    public (Vector3 Min, Vector3 Max) Bounds
+    {
+        get
+        {
+            if (Shape == null)
+            {
+                var p = Transform.Position;
+                return (p, p);
+            }
+
+            var box = Shape.WorldBoundingBox;
+            return (box.Min, box.Max);
+        }
+    }
+
+    protected internal override void OnEnable() => Engine.Physics.AddCollider(this);
+
+    protected internal override void OnDisable() => Engine.Physics.RemoveCollider(this);
+
+    protected internal override void OnDestroy() => Engine.Physics.ForgetCollider(this);
+
+    /// <summary>The shape at the object's origin, sized with <paramref name="scale"/>.</summary>
+    internal abstract RigidBodyShape CreateShape(Vector3 scale);
+
+    /// <summary>Replaces the shape after a size change.</summary>
+    protected void Rebuild()
+    {
+        if (Shape == null)
+        {
+            return;
+        }
+
+        var world = Engine.Physics;
+        world.RemoveCollider(this);
+        world.AddCollider(this);
+    }
+
+    internal static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
+}

@@ -1,0 +1,36 @@
+using System.Numerics;
+using Gearfire.Platform.Core;
+using Jitter2.Dynamics;
+
+namespace Gearfire.Platform.Physics;
+
+/// <summary>One body of the library's world: the object whose transform it follows, its colliders and its Rigidbody, if any.</summary>
+internal sealed class PhysicsBody
+{
+    public PhysicsBody(GameObject owner, RigidBody native)
+    {
+        Owner = owner;
+        Native = native;
+    }
+
+    public GameObject Owner { get; }
+
+    public RigidBody Native { get; }
+
+    public Rigidbody? Rigidbody { get; set; }
+
+    public List<Collider> Colliders { get; } = [];
+
+    /// <summary>Slot in the world's body list.</summary>
+    public int Index { get; set; }
+
+    /// <summary>The transform pose last written to or read from the body; a difference means game code moved the object.</summary>
+    public Vector3 SyncedPosition { get; set; }
+
+    public Quaternion SyncedRotation { get; set; }
+
+    /// <summary>The body moved by simulation this step: its pose goes back to the transform.</summary>
+    public bool WritesTransform { get; set; }
+
+    public bool IsDynamic => Rigidbody is { IsKinematic: false };
+}

@@ -1,0 +1,749 @@
+using System.Diagnostics;
+using System.Numerics;
+using Gearfire.Platform.Core;
+using Gearfire.Platform.Logging;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Gearfire.Platform.Physics;
+
+/// <summary>
+/// The physics of one engine (<see cref="Engine.Physics"/>): bodies, triggers, the layer matrix and casts.
+/// Steps once after every FixedUpdate pass, on one thread, so runs repeat exactly.
+/// Trigger enter/exit calls reach the components of both objects right after the step, on the main thread.
+/// A trigger needs a dynamic body on at least one side of the pair (static or kinematic pairs are never tested).
+/// </summary>
+public sealed class PhysicsWorld : IDisposable
+{
+    public const int LayerCount = 32;
+
+    /// <summary>A mask that takes every layer.</summary>
+    public const int AllLayers = -1;
+
+    private readonly Engine engine;
+    private readonly World world;
+    private readonly ContactFilter filter;
+    private readonly uint[] layerCollides = new uint[LayerCount];
+    private readonly Dictionary<RigidBodyShape, Collider> colliderOfShape = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<GameObject, PhysicsBody> bodyOfObject = new(ReferenceEqualityComparer.Instance);
+    private readonly List<PhysicsBody> bodies = [];
+    private readonly List<TriggerEvent> triggerEvents = [];
+    private readonly List<Collider> colliderScratch = [];
+    private readonly Action onPhysicsStep;
+    private readonly DynamicTree.RayCastFilterPre rayPre;
+    private readonly DynamicTree.SweepCastFilterPre sweepPre;
+    private readonly DynamicTree.SweepCastFilterPost sweepPost;
+    private HashSet<ColliderPair> triggerPairs = [];
+    private HashSet<ColliderPair> previousTriggerPairs = [];
+    private int queryMask;
+    private GameObject? queryIgnore;
+    private bool queryTriggers;
+    private bool disposed;
+
+    internal PhysicsWorld(Engine engine)
+    {
+        this.engine = engine;
+        world = new World
+        {
+            Gravity = new JVector(0f, -9.81f, 0f),
+
+            // Resting bodies stay awake: trigger overlaps keep being seen, and results do not depend on sleep timing.
+            AllowDeactivation = false,
+
+            // One pass stopped every test shot, as four did, at about half the cost for shots skimming the floor.
+            CcdIterations = 1,
+        };
+        filter = new ContactFilter(this, world.NarrowPhaseFilter);
+        world.NarrowPhaseFilter = filter;
+        world.BroadPhaseFilter = filter;
+        Array.Fill(layerCollides, uint.MaxValue);
+        rayPre = AcceptProxy;
+        sweepPre = AcceptProxy;
+        sweepPost = AcceptSweep;
+        onPhysicsStep = OnPhysicsStep;
+        engine.PhysicsStep += onPhysicsStep;
+    }
+
+    public Vector3 Gravity
+    {
+        get => world.Gravity;
+        set => world.Gravity = value;
+    }
+
+    /// <summary>Collision discovery passes per step for continuous bodies (more catch rebounds, at a cost).</summary>
+    public int ContinuousCollisionPasses
+    {
+        get => world.CcdIterations;
+        set => world.CcdIterations = Math.Max(1, value);
+    }
+
+    /// <summary>Steps run so far.</summary>
+    public long StepCount { get; private set; }
+
+    /// <summary>Wall time of the last step, trigger delivery excluded.</summary>
+    public double LastStepMilliseconds { get; private set; }
+
+    public int BodyCount => bodies.Count;
+
+    /// <summary>Bytes the library allocated inside its steps (its pools grow while new contact pairs reach a new peak, then stop).</summary>
+    internal long LibraryAllocatedBytes { get; private set; }
+
+    // ---- layers -----------------------------------------------------------------
+
+    public void SetLayerCollision(int layerA, int layerB, bool collide)
+    {
+        CheckLayer(layerA);
+        CheckLayer(layerB);
+        if (collide)
+        {
+            layerCollides[layerA] |= 1u << layerB;
+            layerCollides[layerB] |= 1u << layerA;
+        }
+        else
+        {
+            layerCollides[layerA] &= ~(1u << layerB);
+            layerCollides[layerB] &= ~(1u << layerA);
+        }
+    }
+
+    public bool GetLayerCollision(int layerA, int layerB)
+    {
+        CheckLayer(layerA);
+        CheckLayer(layerB);
+        return (layerCollides[layerA] & (1u << layerB)) != 0;
+    }
+
+    /// <summary>A mask with the given layers' bits set.</summary>
+    public static int LayerMask(params ReadOnlySpan<int> layers)
+    {
+        int mask = 0;
+        foreach (int layer in layers)
+        {
+            CheckLayer(layer);
+            mask |= 1 << layer;
+        }
+
+        return mask;
+    }
+
+    /// <summary>Two colliders pass through each other (a shot and its shooter), until called again with false.</summary>
+    public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
+    {
+        if (ReferenceEquals(a, b))
+        {
+            return;
+        }
+
+        if (ignore)
+        {
+            if (a.IgnoredWith?.Contains(b) == true)
+            {
+                return;
+            }
+
+            (a.IgnoredWith ??= []).Add(b);
+            (b.IgnoredWith ??= []).Add(a);
+        }
+        else
+        {
+            a.IgnoredWith?.Remove(b);
+            b.IgnoredWith?.Remove(a);
+        }
+    }
+
+    // ---- queries ----------------------------------------------------------------
+
+    /// <summary>
+    /// The first collider along the ray within <paramref name="maxDistance"/>; skips triggers unless asked, and every
+    /// collider of <paramref name="ignore"/> and of its body. A ray starting inside a collider hits it at distance 0.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit, GameObject? ignore = null, bool includeTriggers = false)
+    {
+        hit = default;
+        float length = direction.Length();
+        if (!(length > 1e-8f) || !(maxDistance > 0))
+        {
+            return false;
+        }
+
+        var dir = direction / length;
+        BeginQuery(layerMask, ignore, includeTriggers);
+        bool found = world.DynamicTree.RayCast(origin, dir, maxDistance, rayPre, null, out var proxy, out var normal, out float lambda);
+        queryIgnore = null;
+        if (!found || proxy is not RigidBodyShape shape || !colliderOfShape.TryGetValue(shape, out var collider))
+        {
+            return false;
+        }
+
+        hit = new RaycastHit { Collider = collider, Point = origin + dir * lambda, Normal = normal, Distance = lambda };
+        return true;
+    }
+
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit) =>
+        Raycast(origin, direction, maxDistance, AllLayers, out hit);
+
+    /// <summary>
+    /// Sweeps a sphere along the direction; the hit distance is how far its centre travelled.
+    /// Colliders the sphere already overlaps at the start are not reported.
+    /// </summary>
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit, GameObject? ignore = null, bool includeTriggers = false)
+    {
+        hit = default;
+        float length = direction.Length();
+        if (!(length > 1e-8f) || !(maxDistance > 0) || !(radius > 0))
+        {
+            return false;
+        }
+
+        var dir = direction / length;
+        BeginQuery(layerMask, ignore, includeTriggers);
+        JVector position = origin;
+        JVector jdir = dir;
+        bool found = world.DynamicTree.SweepCastSphere(radius, position, jdir, maxDistance, sweepPre, sweepPost, out var proxy, out _, out var pointB, out var normal, out float lambda);
+        queryIgnore = null;
+        if (!found || proxy is not RigidBodyShape shape || !colliderOfShape.TryGetValue(shape, out var collider))
+        {
+            return false;
+        }
+
+        // The library's normal points from the sphere into the surface.
+        hit = new RaycastHit { Collider = collider, Point = pointB, Normal = -(Vector3)normal, Distance = lambda };
+        return true;
+    }
+
+    /// <summary>
+    /// Adds to <paramref name="results"/> the colliders whose bounding boxes reach within <paramref name="radius"/> of the centre
+    /// (box-accurate, meant for detection ranges); returns how many it added.
+    /// </summary>
+    public int OverlapSphere(Vector3 center, float radius, int layerMask, List<Collider> results, GameObject? ignore = null, bool includeTriggers = false)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        int before = results.Count;
+        BeginQuery(layerMask, ignore, includeTriggers);
+        var sink = new OverlapSink(this, center, radius, results);
+        var box = new JBoundingBox(center - new Vector3(radius), center + new Vector3(radius));
+        world.DynamicTree.Query(ref sink, box);
+        queryIgnore = null;
+        return results.Count - before;
+    }
+
+    internal void CollectOverlap(IDynamicTreeProxy proxy, Vector3 center, float radius, List<Collider> results)
+    {
+        if (!AcceptProxy(proxy))
+        {
+            return;
+        }
+
+        var shape = (RigidBodyShape)proxy;
+        var box = shape.WorldBoundingBox;
+        var closest = Vector3.Clamp(center, box.Min, box.Max);
+        if (Vector3.DistanceSquared(closest, center) <= radius * radius)
+        {
+            results.Add(colliderOfShape[shape]);
+        }
+    }
+
+    private void BeginQuery(int layerMask, GameObject? ignore, bool includeTriggers)
+    {
+        queryMask = layerMask;
+        queryIgnore = ignore;
+        queryTriggers = includeTriggers;
+    }
+
+    private bool AcceptProxy(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not RigidBodyShape shape || !colliderOfShape.TryGetValue(shape, out var c))
+        {
+            return false;
+        }
+
+        if (c.IsTrigger && !queryTriggers)
+        {
+            return false;
+        }
+
+        if ((queryMask & (1 << c.GameObject.Layer)) == 0)
+        {
+            return false;
+        }
+
+        return queryIgnore == null || (c.GameObject != queryIgnore && c.Body?.Owner != queryIgnore);
+    }
+
+    private static bool AcceptSweep(DynamicTree.SweepCastResult result) => result.Lambda > 0f;
+
+    // ---- contact filtering (called by the library during the step) -------------
+
+    internal bool ShouldCollide(RigidBodyShape a, RigidBodyShape b)
+    {
+        if (!colliderOfShape.TryGetValue(a, out var ca) || !colliderOfShape.TryGetValue(b, out var cb))
+        {
+            return true;
+        }
+
+        if ((layerCollides[ca.GameObject.Layer & 31] & (1u << (cb.GameObject.Layer & 31))) == 0)
+        {
+            return false;
+        }
+
+        return ca.IgnoredWith == null || !ca.IgnoredWith.Contains(cb);
+    }
+
+    /// <summary>True when the pair involves a trigger: recorded, and kept out of the contact solver.</summary>
+    internal bool RecordTrigger(RigidBodyShape a, RigidBodyShape b)
+    {
+        if (!colliderOfShape.TryGetValue(a, out var ca) || !colliderOfShape.TryGetValue(b, out var cb))
+        {
+            return false;
+        }
+
+        if (!ca.IsTrigger && !cb.IsTrigger)
+        {
+            return false;
+        }
+
+        triggerPairs.Add(new ColliderPair(ca, cb));
+        return true;
+    }
+
+    // ---- membership -------------------------------------------------------------
+
+    internal void AddCollider(Collider c)
+    {
+        if (disposed || c.Shape != null || !c.IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        var owner = FindBodyOwner(c.GameObject);
+        var body = GetOrCreateBody(owner);
+        var ownerTransform = owner.Transform;
+        var t = c.Transform;
+        var scale = t.LossyScale;
+        var shape = c.CreateShape(scale);
+
+        // Offset of the shape in the body's frame (the body has no scale of its own).
+        var inverseOwner = Quaternion.Inverse(ownerTransform.Rotation);
+        var offset = Vector3.Transform(t.TransformPoint(c.Center) - ownerTransform.Position, inverseOwner);
+        var relative = Quaternion.Normalize(inverseOwner * t.Rotation);
+        RigidBodyShape placed = shape;
+        bool rotated = MathF.Abs(MathF.Abs(relative.W) - 1f) > 1e-6f;
+        if (offset.LengthSquared() > 1e-12f || rotated)
+        {
+            placed = new TransformedShape(shape, offset, JMatrix.CreateFromQuaternion(relative));
+        }
+
+        c.Shape = placed;
+        c.Body = body;
+        colliderOfShape[placed] = c;
+        body.Colliders.Add(c);
+        bool setMass = body.IsDynamic;
+        body.Native.AddShape(placed, MassInertiaUpdateMode.Preserve);
+        if (setMass)
+        {
+            body.Native.SetMassInertia(body.Rigidbody!.Mass);
+        }
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (c.Shape == null || c.Body == null)
+        {
+            return;
+        }
+
+        var body = c.Body;
+        var shape = c.Shape;
+        c.Shape = null;
+        c.Body = null;
+        colliderOfShape.Remove(shape);
+        body.Colliders.Remove(c);
+        if (!disposed)
+        {
+            body.Native.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            if (body.IsDynamic)
+            {
+                body.Native.SetMassInertia(body.Rigidbody!.Mass);
+            }
+
+            ReleaseIfEmpty(body);
+        }
+    }
+
+    internal void ForgetCollider(Collider c)
+    {
+        RemoveCollider(c);
+        if (c.IgnoredWith != null)
+        {
+            foreach (var other in c.IgnoredWith)
+            {
+                other.IgnoredWith?.Remove(c);
+            }
+
+            c.IgnoredWith = null;
+        }
+    }
+
+    internal void AddRigidbody(Rigidbody rb)
+    {
+        if (disposed || rb.Body != null || !rb.IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        var body = GetOrCreateBody(rb.GameObject);
+        body.Rigidbody = rb;
+        rb.Body = body;
+        rb.Configure(body.Native);
+
+        // Colliders below that were static, or part of a body further up, now belong to this one.
+        colliderScratch.Clear();
+        rb.GameObject.GetComponentsInChildren(colliderScratch);
+        foreach (var c in colliderScratch)
+        {
+            if (c.Body != null && c.Body != body && FindBodyOwner(c.GameObject) == rb.GameObject)
+            {
+                RemoveCollider(c);
+                AddCollider(c);
+            }
+        }
+
+        colliderScratch.Clear();
+    }
+
+    internal void RemoveRigidbody(Rigidbody rb)
+    {
+        var body = rb.Body;
+        if (body == null)
+        {
+            return;
+        }
+
+        rb.AfterStep(body.Native);
+        rb.Body = null;
+        rb.HasMoveTarget = false;
+        body.Rigidbody = null;
+        if (disposed)
+        {
+            return;
+        }
+
+        // Its colliders that stay in the world become static, or join a body further up.
+        colliderScratch.Clear();
+        colliderScratch.AddRange(body.Colliders);
+        foreach (var c in colliderScratch)
+        {
+            RemoveCollider(c);
+        }
+
+        ReleaseIfEmpty(body);
+        foreach (var c in colliderScratch)
+        {
+            if (c.IsActiveAndEnabled && c.GameObject.ActiveInHierarchy)
+            {
+                AddCollider(c);
+            }
+        }
+
+        colliderScratch.Clear();
+    }
+
+    private static GameObject FindBodyOwner(GameObject go)
+    {
+        for (var t = go.Transform; t != null; t = t.Parent)
+        {
+            var components = t.GameObject.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Rigidbody { IsActiveAndEnabled: true } rb && !rb.IsDestroyed)
+                {
+                    return t.GameObject;
+                }
+            }
+        }
+
+        return go;
+    }
+
+    private PhysicsBody GetOrCreateBody(GameObject owner)
+    {
+        if (bodyOfObject.TryGetValue(owner, out var body))
+        {
+            return body;
+        }
+
+        var native = world.CreateRigidBody();
+        native.MotionType = MotionType.Static;
+        var t = owner.Transform;
+        native.Position = t.Position;
+        native.Orientation = t.Rotation;
+        body = new PhysicsBody(owner, native)
+        {
+            Index = bodies.Count,
+            SyncedPosition = t.Position,
+            SyncedRotation = t.Rotation,
+        };
+        native.Tag = body;
+        bodies.Add(body);
+        bodyOfObject.Add(owner, body);
+        return body;
+    }
+
+    private void ReleaseIfEmpty(PhysicsBody body)
+    {
+        if (body.Colliders.Count > 0 || body.Rigidbody != null)
+        {
+            return;
+        }
+
+        world.Remove(body.Native);
+        bodyOfObject.Remove(body.Owner);
+        int last = bodies.Count - 1;
+        var moved = bodies[last];
+        bodies[body.Index] = moved;
+        moved.Index = body.Index;
+        bodies.RemoveAt(last);
+    }
+
+    // ---- stepping ---------------------------------------------------------------
+
+    private void OnPhysicsStep() => Step(engine.Time.FixedDeltaTime);
+
+    internal void Step(float dt)
+    {
+        if (disposed || !(dt > 0))
+        {
+            return;
+        }
+
+        long start = Stopwatch.GetTimestamp();
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            SyncIn(bodies[i], dt);
+        }
+
+        triggerPairs.Clear();
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        world.Step(dt, false);
+        LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            SyncOut(bodies[i]);
+        }
+
+        FindTriggerChanges();
+        StepCount++;
+        LastStepMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        DeliverTriggerEvents();
+    }
+
+    /// <summary>Transform to body: game code may have moved the object; forces queued since the last step act now.</summary>
+    private static void SyncIn(PhysicsBody body, float dt)
+    {
+        var native = body.Native;
+        var rb = body.Rigidbody;
+        var t = body.Owner.Transform;
+        var position = t.Position;
+        var rotation = t.Rotation;
+        bool moved = position != body.SyncedPosition || rotation != body.SyncedRotation;
+        body.WritesTransform = false;
+        if (rb == null)
+        {
+            if (moved)
+            {
+                native.Position = position;
+                native.Orientation = rotation;
+                body.SyncedPosition = position;
+                body.SyncedRotation = rotation;
+            }
+
+            return;
+        }
+
+        if (moved)
+        {
+            native.Position = position;
+            native.Orientation = rotation;
+            body.SyncedPosition = position;
+            body.SyncedRotation = rotation;
+        }
+
+        if (rb.IsKinematic)
+        {
+            if (rb.HasMoveTarget)
+            {
+                rb.HasMoveTarget = false;
+                var from = (Vector3)native.Position;
+                native.Velocity = (rb.MoveTargetPosition - from) / dt;
+                native.AngularVelocity = AngularVelocityBetween(native.Orientation, rb.MoveTargetRotation, dt);
+                body.WritesTransform = true;
+            }
+            else if (native.Velocity != JVector.Zero || native.AngularVelocity != JVector.Zero)
+            {
+                native.Velocity = JVector.Zero;
+                native.AngularVelocity = JVector.Zero;
+            }
+
+            return;
+        }
+
+        rb.BeforeStep(native, dt);
+        body.WritesTransform = true;
+    }
+
+    private static void SyncOut(PhysicsBody body)
+    {
+        if (!body.WritesTransform)
+        {
+            return;
+        }
+
+        var native = body.Native;
+        var t = body.Owner.Transform;
+        t.Position = native.Position;
+        t.Rotation = native.Orientation;
+
+        // Read back: a parent's matrix may round the values, which must not look like a move next step.
+        body.SyncedPosition = t.Position;
+        body.SyncedRotation = t.Rotation;
+        body.Rigidbody?.AfterStep(native);
+    }
+
+    private static JVector AngularVelocityBetween(Quaternion from, Quaternion to, float dt)
+    {
+        var delta = Quaternion.Normalize(to * Quaternion.Inverse(from));
+        if (delta.W < 0)
+        {
+            delta = -delta;
+        }
+
+        float sinHalf = MathF.Sqrt(delta.X * delta.X + delta.Y * delta.Y + delta.Z * delta.Z);
+        if (sinHalf < 1e-7f)
+        {
+            return JVector.Zero;
+        }
+
+        float angle = 2f * MathF.Atan2(sinHalf, delta.W);
+        return new Vector3(delta.X, delta.Y, delta.Z) / sinHalf * (angle / dt);
+    }
+
+    private void FindTriggerChanges()
+    {
+        triggerEvents.Clear();
+        foreach (var pair in triggerPairs)
+        {
+            if (!previousTriggerPairs.Contains(pair))
+            {
+                triggerEvents.Add(new TriggerEvent(pair, true));
+            }
+        }
+
+        foreach (var pair in previousTriggerPairs)
+        {
+            if (!triggerPairs.Contains(pair))
+            {
+                triggerEvents.Add(new TriggerEvent(pair, false));
+            }
+        }
+
+        (previousTriggerPairs, triggerPairs) = (triggerPairs, previousTriggerPairs);
+    }
+
+    private void DeliverTriggerEvents()
+    {
+        // Index loop: a callback may add or remove colliders (never events: those come from the next step).
+        for (int i = 0; i < triggerEvents.Count; i++)
+        {
+            var e = triggerEvents[i];
+            var a = e.Pair.A;
+            var b = e.Pair.B;
+            Notify(a, b.GameObject, e.Enter);
+            Notify(b, a.GameObject, e.Enter);
+        }
+
+        triggerEvents.Clear();
+    }
+
+    /// <summary>Tells the collider's object, and its body's object when that is another one.</summary>
+    private static void Notify(Collider c, GameObject other, bool enter)
+    {
+        var go = c.GameObject;
+        NotifyObject(go, other, enter);
+        var owner = c.Body?.Owner;
+        if (owner != null && owner != go)
+        {
+            NotifyObject(owner, other, enter);
+        }
+    }
+
+    private static void NotifyObject(GameObject go, GameObject other, bool enter)
+    {
+        if (go.IsDestroyed || !go.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (component.IsDestroyed)
+            {
+                continue;
+            }
+
+            try
+            {
+                if (enter)
+                {
+                    component.OnTriggerEnter(other);
+                }
+                else
+                {
+                    component.OnTriggerExit(other);
+                }
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"{component.GetType().Name}.{(enter ? "OnTriggerEnter" : "OnTriggerExit")} on '{go.Name}' failed: {ex}");
+            }
+        }
+    }
+
+    private static void CheckLayer(int layer)
+    {
+        if (layer is < 0 or >= LayerCount)
+        {
+            throw new ArgumentOutOfRangeException(nameof(layer), layer, "layers are 0..31");
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        engine.PhysicsStep -= onPhysicsStep;
+        foreach (var body in bodies)
+        {
+            body.Rigidbody?.Body = null;
+            foreach (var c in body.Colliders)
+            {
+                c.Shape = null;
+                c.Body = null;
+            }
+        }
+
+        bodies.Clear();
+        bodyOfObject.Clear();
+        colliderOfShape.Clear();
+        world.Dispose();
+    }
+}

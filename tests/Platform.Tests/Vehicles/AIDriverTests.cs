@@ -1,0 +1,122 @@
+using System.Numerics;
+using Gearfire.Platform.Core;
+using Gearfire.Platform.Tests.Core;
+using Gearfire.Platform.Vehicles;
+using static Gearfire.Platform.Tests.Vehicles.Cars;
+
+namespace Gearfire.Platform.Tests.Vehicles;
+
+public sealed class AIDriverTests : IDisposable
+{
+    private readonly EngineHarness harness = new();
+
+    public AIDriverTests() => Ground(Engine);
+
+    private Engine Engine => harness.Engine;
+
+    public void Dispose() => harness.Dispose();
+
+    [Fact]
+    public void A_driver_reaches_a_target_thirty_units_away_and_circles_it()
+    {
+        var ai = AICar(Engine, new Vector3(0, 1, 0));
+        var target = Wall(Engine, new Vector3(18, 1, 24), new Vector3(1, 2, 1)).Transform;
+        ai.ChaseList.Add(target);
+
+        Assert.True(Engine.StepUntil(() => FlatDistance(ai.Transform.Position, target.Position) < ai.CircleDistance, 8 * 60));
+        Assert.Same(target, ai.CurrentTarget);
+        Engine.StepFrames(3);
+        Assert.Equal(AIDriverState.Circle, ai.State);
+
+        // Stays round the target rather than driving off.
+        float farthest = 0f;
+        for (int i = 0; i < 4 * 60; i++)
+        {
+            Engine.Step();
+            farthest = MathF.Max(farthest, FlatDistance(ai.Transform.Position, target.Position));
+        }
+
+        Assert.True(farthest < 2f * ai.CircleDistance, $"drifted {farthest} away");
+        Assert.True(MathF.Abs(ai.Vehicle!.Speed) > 3f);
+    }
+
+    [Fact]
+    public void The_closest_active_entry_is_chased_and_inactive_or_destroyed_ones_are_skipped_not_removed()
+    {
+        var ai = AICar(Engine, new Vector3(0, 1, 0));
+        var far = Engine.CreateObject("far");
+        far.Transform.Position = new Vector3(0, 1, 30);
+        var near = Engine.CreateObject("near");
+        near.Transform.Position = new Vector3(0, 1, 8);
+        near.SetActive(false);
+        var middle = Engine.CreateObject("middle");
+        middle.Transform.Position = new Vector3(-20, 1, 0);
+        ai.ChaseList.AddRange([far.Transform, near.Transform, middle.Transform]);
+
+        Engine.StepFrames(3);
+        Assert.Same(middle.Transform, ai.CurrentTarget);
+
+        Engine.Destroy(middle);
+        Engine.StepFrames(3);
+        Assert.Same(far.Transform, ai.CurrentTarget);
+        Assert.Equal(3, ai.ChaseList.Count);
+
+        near.SetActive(true);
+        Engine.StepFrames(3);
+        Assert.Same(near.Transform, ai.CurrentTarget);
+
+        ai.ChaseList.Clear();
+        Engine.StepFrames(3);
+        Assert.Null(ai.CurrentTarget);
+        Assert.Equal(AIDriverState.Idle, ai.State);
+    }
+
+    [Fact]
+    public void A_car_stuck_with_its_nose_against_a_wall_backs_out_and_turns_away()
+    {
+        var ai = AICar(Engine, new Vector3(0, 1, 0));
+        Wall(Engine, new Vector3(0, 1.5f, 2.8f), new Vector3(30, 3, 1));
+        var behindWall = Engine.CreateObject("behind the wall");
+        behindWall.Transform.Position = new Vector3(0, 1, 25);
+        ai.ChaseList.Add(behindWall.Transform);
+
+        bool reversed = false;
+        float turned = 0f;
+        for (int i = 0; i < 8 * 60 && !(reversed && turned > 45f); i++)
+        {
+            Engine.Step();
+            reversed |= ai.State == AIDriverState.Reverse;
+            if (reversed)
+            {
+                turned = MathF.Max(turned, MathF.Abs(Heading(ai.Vehicle!)));
+            }
+        }
+
+        Assert.True(reversed, "never backed out");
+        Assert.True(turned > 45f, $"turned only {turned} degrees");
+    }
+
+    [Fact]
+    public void Objects_with_the_target_tag_join_the_chase_list_when_they_come_into_range()
+    {
+        var ai = AICar(Engine, new Vector3(0, 1, 0));
+        var player = Car(Engine, new Vector3(0, 1, 70), name: "player");
+        player.GameObject.Tag = "Player";
+        var bystander = Car(Engine, new Vector3(12, 1, 12), name: "bystander");
+        ai.TargetTag = "Player";
+
+        Engine.StepSeconds(1);
+        Assert.Empty(ai.ChaseList);
+        Assert.Equal(AIDriverState.Idle, ai.State);
+        Assert.Equal(0f, ai.Vehicle!.Speed, 0.05f);
+
+        player.Transform.Position = new Vector3(0, 1, 30);
+        Engine.StepSeconds(0.5);
+        Assert.Equal([player.Transform], ai.ChaseList);
+        Assert.Same(player.Transform, ai.CurrentTarget);
+
+        Engine.StepSeconds(1);
+        Assert.Equal([player.Transform], ai.ChaseList);
+        Assert.DoesNotContain(bystander.Transform, ai.ChaseList);
+    }
+}
