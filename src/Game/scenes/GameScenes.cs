@@ -16,7 +16,6 @@ public static class GameScenes
 
     public static void Register(Engine engine, LaunchOptions? options = null)
     {
-        _ = options;
         FaderTemplates.Register(engine);
         engine.Scenes.Register(new SplashSceneBuilder(engine, SplashSeconds));
         Add(engine, Scenes.LoadingScreen, new("Loading", "Getting the arena ready.", "Continue", null), c =>
@@ -42,11 +41,7 @@ public static class GameScenes
             c.NextThroughLoadingScreen = true;
             c.PreviousScene = Scenes.LevelSelection;
         });
-        Add(engine, Scenes.GamePlay, new("Arena", "The match is about to begin.", "Main Menu", null), c =>
-        {
-            c.NextScene = Scenes.MainMenu;
-            c.BackLeavesScreen = false;
-        });
+        engine.Scenes.Register(new GamePlay.GamePlaySceneBuilder(engine, options?.Level));
     }
 
     private static void Add(Engine engine, Scenes scene, FlowScreenLayout layout, Action<FlowScreen> configure) =>

@@ -62,8 +62,7 @@ public sealed class SceneFlowTests : IDisposable
         Assert.Equal(Scenes.PlayerSelection, GameManager.Instance.SessionStartScene);
         Press(Key.Enter);
         WaitFor("GamePlay");
-        Press(Key.Enter);
-        WaitFor("MainMenu");
+        Assert.NotNull(host.Engine.FindWithTag(GameManager.GameControllerTag));
     }
 
     [Fact]

@@ -1,0 +1,84 @@
+using Gearfire.Platform.Core;
+using Gearfire.Platform.UI;
+using Vantorworks.Tessera;
+using Vantorworks.Tessera.Controllers;
+
+namespace Gearfire.Game.SceneBuilders.GamePlay;
+
+/// <summary>
+/// Esc (and the gamepad's back button) in the arena: starts the level from its brief, closes the
+/// pause panel, leaves an open settings panel to itself, does nothing while the level is being
+/// settled or an end panel shows, and pauses the game otherwise.
+/// </summary>
+public sealed class GamePlayBackHandler : Component
+{
+    public Tessera_GameController? Controller;
+
+    /// <summary>Greyed out while the run has no settings panel to open.</summary>
+    public Button? SettingsButton;
+
+    private Action? backHandler;
+
+    /// <summary>The settings panel belongs to the whole run and may be missing in a bare scene.</summary>
+    public static bool SettingsAvailable => Tessera_GameSettings.Instance is { IsEnabled: true };
+
+    /// <summary>
+    /// Wired before the controller's OpenSettings on the pause panel's Settings button. Closing
+    /// the settings resumes the game, so the pause panel makes way rather than stay over a running game.
+    /// </summary>
+    public void SettingsOpening()
+    {
+        if (SettingsAvailable && Controller?.Interface.PauseScreen is { IsDestroyed: false } pause)
+        {
+            pause.SetActive(false);
+        }
+    }
+
+    public void OnBack()
+    {
+        var controller = Controller;
+        var ui = controller?.Interface;
+        if (controller == null || ui == null || Tessera_GameSettings.Instance is { ConsumesBack: true })
+        {
+            return;
+        }
+
+        if (controller.StartLoadNextScene || controller.IsOutcomeSettled
+            || IsOpen(ui.LevelComplete) || IsOpen(ui.LevelFailed) || IsOpen(ui.GameComplete))
+        {
+            return;
+        }
+
+        if (IsOpen(ui.LevelBrief))
+        {
+            controller.HideLevelBrief();
+        }
+        else if (IsOpen(ui.PauseScreen))
+        {
+            controller.ResumeGame();
+        }
+        else
+        {
+            controller.PauseGame();
+        }
+    }
+
+    protected override void Update()
+    {
+        // The panel may arrive or leave at any time; following it costs a field read.
+        if (SettingsButton != null)
+        {
+            SettingsButton.Interactable = SettingsAvailable;
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        backHandler ??= OnBack;
+        UiSystem.For(Engine).BackPressed += backHandler;
+    }
+
+    protected override void OnDisable() => UiSystem.For(Engine).BackPressed -= backHandler;
+
+    private static bool IsOpen(GameObject? panel) => panel is { IsDestroyed: false, ActiveInHierarchy: true };
+}

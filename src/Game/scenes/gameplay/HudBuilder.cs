@@ -1,0 +1,109 @@
+using System.Numerics;
+using Gearfire.Platform;
+using Gearfire.Platform.Core;
+using Gearfire.Platform.Rendering;
+using Gearfire.Platform.UI;
+using Vantorworks.Tessera;
+using Vantorworks.Tessera.Controllers;
+
+namespace Gearfire.Game.SceneBuilders.GamePlay;
+
+/// <summary>
+/// The heads-up display, each item pinned to its edge of the window: objective top-left, timer
+/// top-centre, pause top-right, the active car's controls bottom-left, development aids bottom-right.
+/// </summary>
+internal static class HudBuilder
+{
+    public static GamePlayHud Build(Engine engine, Transform parent, Tessera_GameController controller, GamePlayUI ui)
+    {
+        var theme = UiKit.Theme(engine);
+        var canvas = UiKit.Canvas(engine, parent, "HudCanvas", UiKit.HudOrder, modal: false);
+        var hud = canvas.GameObject.AddComponent<GamePlayHud>();
+        hud.Controller = controller;
+        var glass = theme.Panel.WithAlpha(0.9f);
+
+        // Objective: its own card, since survival hides the label's parent.
+        var objective = UiBuilder.Panel(canvas, UiKit.TopLeft, UiKit.TopLeft, new Vector2(20f, 16f), new Vector2(380f, 90f), glass, "ObjectivePanel");
+        objective.Pivot = UiKit.TopLeft;
+        objective.OutlineColor = theme.Outline;
+        var bar = UiBuilder.Panel(objective, UiKit.TopLeft, UiKit.TopLeft, new Vector2(10f, 14f), new Vector2(4f, 62f), theme.Accent, "AccentBar");
+        bar.Pivot = UiKit.TopLeft;
+        bar.CornerRadius = 2f;
+        hud.ObjectiveCaption = UiKit.Corner(objective, "OBJECTIVE", 15f, UiKit.TopLeft, new Vector2(26f, 12f), new Vector2(340f, 20f), theme.Accent, "ObjectiveCaption");
+        var text = UiKit.Corner(objective, string.Empty, 22f, UiKit.TopLeft, new Vector2(26f, 36f), new Vector2(342f, 48f), theme.Text, "ObjectiveText");
+        text.VerticalAlign = VerticalAlign.Top;
+        text.LineSpacing = 1.1f;
+        ui.ObjectiveText = text;
+
+        var timer = UiBuilder.Panel(canvas, UiKit.TopCentre, UiKit.TopCentre, new Vector2(0f, 16f), new Vector2(200f, 84f), glass, "TimerPanel");
+        timer.Pivot = UiKit.TopCentre;
+        timer.OutlineColor = theme.Outline;
+        UiKit.Corner(timer, "TIME LEFT", 14f, UiKit.TopCentre, new Vector2(0f, 10f), new Vector2(180f, 18f), theme.TextMuted, "TimerCaption");
+        var clock = UiKit.Corner(timer, "00:00", 46f, UiKit.TopCentre, new Vector2(0f, 26f), new Vector2(190f, 52f), theme.Text, "TimerText");
+        clock.Shadow = true;
+        ui.GameTimer = timer.GameObject;
+        ui.TimerText = clock;
+
+        var chip = UiKit.Corner(canvas, string.Empty, 16f, UiKit.TopCentre, new Vector2(0f, 108f), new Vector2(640f, 22f), theme.Text, "LevelChip");
+        chip.Shadow = true;
+        hud.LevelChip = chip;
+
+        var pause = UiBuilder.Button(canvas, string.Empty, controller.PauseGame, default, new Vector2(64f, 64f), ButtonStyle.Secondary, "PauseButton");
+        pause.SetAnchor(UiKit.TopRight, new Vector2(-20f, 16f), new Vector2(64f, 64f));
+
+        // Keys pause with Esc; arrow keys must not wander onto this button.
+        pause.Navigable = false;
+        foreach (float x in (ReadOnlySpan<float>)[-7f, 7f])
+        {
+            var stroke = UiBuilder.Panel(pause, UiKit.Middle, UiKit.Middle, new Vector2(x, 0f), new Vector2(7f, 24f), theme.Text, "PauseBar");
+            stroke.CornerRadius = 2f;
+        }
+
+        var key = UiKit.Corner(canvas, "ESC", 14f, UiKit.TopRight, new Vector2(-20f, 84f), new Vector2(64f, 18f), theme.Text, "PauseKeyHint");
+        key.Align = TextAlign.Center;
+        key.Shadow = true;
+
+        var toastCard = UiBuilder.Panel(canvas, UiKit.TopCentre, UiKit.TopCentre, new Vector2(0f, 150f), new Vector2(440f, 56f), theme.Accent, "ObjectiveToast");
+        toastCard.Pivot = UiKit.TopCentre;
+        var toastLabel = UiBuilder.Label(toastCard, "OBJECTIVE COMPLETE", 26f, default, null, TextAlign.Center, theme.TextOnAccent, "ToastText");
+        var toast = canvas.GameObject.AddComponent<ObjectiveToast>();
+        toast.Group = UiBuilder.Group(toastCard);
+        toast.Label = toastLabel;
+        toastCard.GameObject.SetActive(false);
+        return hud;
+    }
+
+    /// <summary>The "F1 developer panel" hint, bottom-right under the frame-rate counter.</summary>
+    public static GameObject DeveloperHint(GamePlayHud hud)
+    {
+        var canvas = hud.GetComponent<Canvas>()!;
+        var theme = UiKit.Theme(hud.Engine);
+        var hint = UiKit.Corner(canvas, "F1  developer panel", 16f, UiKit.BottomRight, new Vector2(-20f, -18f), new Vector2(300f, 22f), theme.TextMuted, "DeveloperHint");
+        hint.Shadow = true;
+        return hint.GameObject;
+    }
+
+    /// <summary>One controls card per vehicle slot, stacked bottom-left; the controller shows the active one.</summary>
+    public static ControlGroup[] ControlCards(GamePlayHud hud, IReadOnlyList<VehicleDesign> vehicles)
+    {
+        var canvas = hud.GetComponent<Canvas>()!;
+        var theme = UiKit.Theme(hud.Engine);
+        var groups = new ControlGroup[vehicles.Count];
+        for (int i = 0; i < vehicles.Count; i++)
+        {
+            var design = vehicles[i];
+            var card = UiBuilder.Panel(canvas, UiKit.BottomLeft, UiKit.BottomLeft, new Vector2(20f, -20f), new Vector2(400f, 76f), theme.Panel.WithAlpha(0.9f), "Controls" + (i + 1));
+            card.Pivot = UiKit.BottomLeft;
+            card.OutlineColor = theme.Outline;
+            var swatch = UiBuilder.Panel(card, UiKit.TopLeft, UiKit.TopLeft, new Vector2(14f, 14f), new Vector2(10f, 48f), design.Body, "Livery");
+            swatch.Pivot = UiKit.TopLeft;
+            swatch.CornerRadius = 3f;
+            UiKit.Corner(card, design.Name.ToUpperInvariant(), 24f, UiKit.TopLeft, new Vector2(36f, 8f), new Vector2(200f, 30f), theme.Text, "CarName");
+            UiKit.Corner(card, design.Role + "  \u00B7  car " + (i + 1), 15f, UiKit.TopRight, new Vector2(-16f, 14f), new Vector2(180f, 20f), theme.TextMuted, "CarRole");
+            UiKit.Corner(card, "Drive  W A S D      \u2022      Guns fire on their own", 15f, UiKit.TopLeft, new Vector2(36f, 44f), new Vector2(350f, 20f), theme.TextMuted, "ControlsHint");
+            groups[i] = UiBuilder.Group(card);
+        }
+
+        return groups;
+    }
+}

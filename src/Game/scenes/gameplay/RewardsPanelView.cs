@@ -1,0 +1,66 @@
+using System.Globalization;
+using Gearfire.Platform.Core;
+using Gearfire.Platform.Rendering;
+using Gearfire.Platform.UI;
+using Vantorworks.Tessera;
+
+namespace Gearfire.Game.SceneBuilders.GamePlay;
+
+/// <summary>
+/// Readies the rewards panel each time the controller shows it: one row per reward of the played
+/// level (the controller has written the amounts), stars for the time left and the new wallet.
+/// </summary>
+public sealed class RewardsPanelView : Component
+{
+    public Tessera_GameController? Controller;
+    public UIElement[] Rows = [];
+
+    /// <summary>The band the rows share, as offsets from the card's centre: shown rows are spread evenly over it.</summary>
+    public float RowsTop;
+    public float RowsBottom;
+    public Text[] RowLabels = [];
+    public Text[] Stars = [];
+    public Text? Wallet;
+    public Color StarOn = new(0xFF, 0xC8, 0x3C);
+    public Color StarOff = new(0x4A, 0x52, 0x64);
+
+    /// <summary>Stars for the share of time left: a third of the clock per star.</summary>
+    public static int StarsFor(float timePercent) => timePercent >= 67f ? 3 : timePercent >= 34f ? 2 : 1;
+
+    protected override void OnEnable()
+    {
+        if (Controller == null || Controller.IsDestroyed)
+        {
+            return;
+        }
+
+        var arena = PlayedArena.Of(Controller);
+        int count = Controller.PlayedLevel?.LevelRewards.Length ?? 0;
+        float pitch = (RowsBottom - RowsTop) / Math.Max(1, count);
+        for (int j = 0; j < Rows.Length; j++)
+        {
+            Rows[j].GameObject.SetActive(j < count);
+            var at = Rows[j].AnchoredPosition;
+            Rows[j].AnchoredPosition = at with { Y = RowsTop + ((j + 0.5f) * pitch) };
+            if (j < count && j < RowLabels.Length && j < arena.Rewards.Length)
+            {
+                RowLabels[j].Content = arena.Rewards[j].Label;
+            }
+        }
+
+        // Survival pays for lasting the whole clock, so time left earns no stars there.
+        bool survival = Controller.IsSurvivalMode();
+        int stars = StarsFor(Controller.TimePerct);
+        for (int i = 0; i < Stars.Length; i++)
+        {
+            Stars[i].GameObject.SetActive(!survival);
+            Stars[i].Color = i < stars ? StarOn : StarOff;
+        }
+
+        if (Wallet != null)
+        {
+            int coins = SaveData.Instance?.Coins ?? 0;
+            Wallet.Content = "Wallet  " + coins.ToString("N0", CultureInfo.InvariantCulture) + " coins";
+        }
+    }
+}

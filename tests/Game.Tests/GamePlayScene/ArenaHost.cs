@@ -1,0 +1,72 @@
+using Gearfire.Game.SceneBuilders;
+using Gearfire.Game.Tests.Support;
+using Gearfire.Platform;
+using Gearfire.Platform.Backend;
+using Gearfire.Platform.Core;
+using Gearfire.Platform.Input;
+using Gearfire.Platform.UI;
+using Vantorworks.Tessera;
+using Vantorworks.Tessera.Controllers;
+
+namespace Gearfire.Game.Tests.GamePlayScene;
+
+/// <summary>The real game-play scene on the headless engine, opened directly as the command line does.</summary>
+internal sealed class ArenaHost : IDisposable
+{
+    public const int FramesPerSecond = 60;
+
+    private readonly TestHost host = new();
+
+    public ArenaHost(int level)
+    {
+        AdPlacementHooks.Reset();
+        GameScenes.Register(Engine, new LaunchOptions { Level = level });
+        Engine.Scenes.LoadSceneNow("GamePlay");
+        Engine.Step();
+        Controller = Engine.FindWithTag(GameManager.GameControllerTag)!.GetComponent<Tessera_GameController>()!;
+    }
+
+    public Engine Engine => host.Engine;
+
+    public TestHost Host => host;
+
+    public Tessera_GameController Controller { get; }
+
+    public GamePlayUI Ui => Controller.Interface;
+
+    public string ActiveScene => Engine.Scenes.ActiveScene.Name;
+
+    public static bool IsOpen(GameObject? panel) => panel is { IsDestroyed: false, ActiveInHierarchy: true };
+
+    /// <summary>An object of the open scene by name, shown or not.</summary>
+    public GameObject Find(string name) =>
+        Engine.Scenes.ActiveScene.Objects.FirstOrDefault(go => go.Name == name && !go.IsDestroyed)
+        ?? throw new InvalidOperationException("no object " + name);
+
+    public void Press(Key key)
+    {
+        ((HeadlessBackend)Engine.Backend).ScriptedInput.Tap(key);
+        Engine.StepFrames(2);
+    }
+
+    /// <summary>Clicks a button the way a pointer would: only a shown, interactable one reacts.</summary>
+    public void Click(string button)
+    {
+        var b = Find(button).GetComponent<Button>()!;
+        Assert.True(b.IsShown && b.IsInteractableInHierarchy, button + " is not there to click");
+        b.Click();
+        Engine.Step();
+    }
+
+    public void Seconds(float seconds) => Engine.StepFrames((int)(seconds * FramesPerSecond));
+
+    public void WaitForScene(string scene) =>
+        Assert.True(Engine.StepUntil(() => ActiveScene == scene, 600), "still in " + ActiveScene + ", waiting for " + scene);
+
+    public void Dispose()
+    {
+        Tessera_GameSettings.OnGameSettingsClosed = null;
+        AdPlacementHooks.Reset();
+        host.Dispose();
+    }
+}
