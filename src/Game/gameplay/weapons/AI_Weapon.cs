@@ -1,0 +1,174 @@
+using System.Numerics;
+using Gearfire.Platform.Core;
+using Gearfire.Platform.Logging;
+using Gearfire.Platform.Physics;
+using Gearfire.Platform.Tweening;
+using Gearfire.Platform.UI;
+
+namespace Gearfire.Game.Gameplay;
+
+/// <summary>
+/// The gun on every vehicle: each physics step it sweeps a sphere forward from its muzzle, decides
+/// by tag, by its own object name and by the level's rule set whether the thing hit is a target,
+/// turns towards it with short look-at tweens and fires pooled projectiles at most once per
+/// <see cref="FireInterval"/>. A step that sees nothing puts the base back to its start pose.
+/// </summary>
+public sealed class AI_Weapon : Component
+{
+    public const float SweepRadius = 5f;
+
+    /// <summary>Physics layers 0, 1 and 2: the layers vehicles are on.</summary>
+    public const int SweepMask = 7;
+
+    public const float HorizontalAimLimit = 40f;
+    public const float ElevationAimMin = 6f;
+    public const float ElevationAimMax = 16f;
+    public const float AimDuration = 0.5f;
+    public const float FireInterval = 0.1f;
+
+    public Vector3 WeapaonBaseRotation;
+    public Vector3 WeapaonBasePosition;
+    public Vector2 aimInitialPosition;
+    public bool fireAllow = true;
+    public Transform? rayCastPoint;
+    public FiringProjectile? fire;
+    public Transform? GunBase;
+    public Transform? Gun;
+    public Transform? car;
+    public Image? aim;
+    public int FireNumber;
+    public float weaponRange = 500f;
+
+    private bool reportedNoMuzzle;
+    private bool reportedNoLauncher;
+    private bool reportedNoManager;
+
+    /// <summary>The target the last physics step engaged, or null: for the HUD's lock marker.</summary>
+    public GameObject? CurrentTarget { get; private set; }
+
+    /// <summary>Fires one shot and allows the next one <see cref="FireInterval"/> later.</summary>
+    public void callFire()
+    {
+        fireAllow = false;
+        if (fire != null && !fire.IsDestroyed)
+        {
+            fire.Fire(FireNumber);
+        }
+        else if (!reportedNoLauncher)
+        {
+            reportedNoLauncher = true;
+            Log.Error($"AI_Weapon: '{Name}' has no launcher set, its shots go nowhere !");
+        }
+
+        Invoke(nameof(SetFireAllow), FireInterval);
+    }
+
+    public void SetFireAllow() => fireAllow = true;
+
+    /// <summary>Puts the base back to its start pose at once and the crosshair back to its start position.</summary>
+    public void ResetWeaponPosition()
+    {
+        // Look-at tweens still running would turn the gun away again on the next frame.
+        Tweens.For(Engine).KillAll(Transform);
+        if (GunBase != null)
+        {
+            GunBase.LocalEulerAngles = WeapaonBaseRotation;
+            GunBase.LocalPosition = WeapaonBasePosition;
+        }
+
+        if (aim != null)
+        {
+            aim.AnchoredPosition = aimInitialPosition;
+        }
+    }
+
+    protected override void Start()
+    {
+        if (GunBase != null)
+        {
+            WeapaonBasePosition = GunBase.LocalPosition;
+            WeapaonBaseRotation = GunBase.LocalEulerAngles;
+        }
+        else
+        {
+            Log.Error($"AI_Weapon: '{Name}' has no GunBase set, it cannot be put back !");
+        }
+
+        if (aim != null)
+        {
+            aimInitialPosition = aim.AnchoredPosition;
+        }
+
+        fireAllow = true;
+        FireNumber = ReadManager()?.weaponNumber ?? 0;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (rayCastPoint == null)
+        {
+            if (!reportedNoMuzzle)
+            {
+                reportedNoMuzzle = true;
+                Log.Error($"AI_Weapon: '{Name}' has no rayCastPoint set, it cannot look for targets !");
+            }
+
+            return;
+        }
+
+        // Until the mount sets car, the body the gun sits on stands in for it.
+        var vehicle = car ?? WeaponTargeting.BodyOwner(Transform).Transform;
+        if (!Engine.Physics.SphereCast(rayCastPoint.Position, SweepRadius, Transform.Forward, weaponRange, SweepMask, out var hit, vehicle.GameObject))
+        {
+            CurrentTarget = null;
+            ResetWeaponPosition();
+            return;
+        }
+
+        var target = WeaponTargeting.Vehicle(hit);
+        int level = ReadManager()?.level ?? 0;
+
+        // A free-for-all gun shoots every vehicle but the one it is on.
+        if (target == null || WeaponTargeting.IsSelfOrParent(Transform, target) || WeaponTargeting.IsSelfOrParent(target.Transform, vehicle.GameObject)
+            || !WeaponTargeting.IsTarget(Name, target.Tag, level))
+        {
+            CurrentTarget = null;
+            return;
+        }
+
+        CurrentTarget = target;
+        Aim(vehicle, target.Transform.Position);
+        if (fireAllow)
+        {
+            callFire();
+        }
+    }
+
+    private void Aim(Transform vehicle, Vector3 targetPosition)
+    {
+        float bearing = WeaponTargeting.Bearing(vehicle.Position, vehicle.Forward, targetPosition);
+        var tweens = Tweens.For(Engine);
+        if (bearing <= HorizontalAimLimit + WeaponTargeting.AngleTolerance)
+        {
+            tweens.LookTo(Transform, new Vector3(targetPosition.X, Transform.Position.Y, targetPosition.Z), AimDuration, Vector3.UnitY);
+        }
+
+        if (bearing >= ElevationAimMin - WeaponTargeting.AngleTolerance && bearing <= ElevationAimMax + WeaponTargeting.AngleTolerance)
+        {
+            float barrelX = (Gun ?? Transform).Position.X;
+            tweens.LookTo(Transform, new Vector3(barrelX, targetPosition.Y, targetPosition.Z), AimDuration, Vector3.UnitY);
+        }
+    }
+
+    private Manager? ReadManager()
+    {
+        var manager = Manager.Instance;
+        if (manager == null && !reportedNoManager)
+        {
+            reportedNoManager = true;
+            Log.Error($"AI_Weapon: no match manager in the scene, '{Name}' plays by the free-for-all rules !");
+        }
+
+        return manager;
+    }
+}
