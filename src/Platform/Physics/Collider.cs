@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gearfire.Platform.Core;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace Gearfire.Platform.Physics;
 
@@ -15,6 +16,11 @@ public abstract class Collider : Component
     private static int nextId;
     private Vector3 center;
     private bool isTrigger;
+
+    // The last shape built, kept while out of the world so switching the collider on again builds nothing.
+    private RigidBodyShape? builtShape;
+    private Vector3 builtScale;
+    private TransformedShape? placedShape;
 
     internal PhysicsBody? Body;
     internal RigidBodyShape? Shape;
@@ -78,9 +84,52 @@ public abstract class Collider : Component
     /// <summary>The shape at the object's origin, sized with <paramref name="scale"/>.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale);
 
+    /// <summary>
+    /// The shape for the given scale and placement in its body's frame: the one built last time when the size,
+    /// scale and placement are unchanged. Only called while the collider is out of the world.
+    /// </summary>
+    internal RigidBodyShape AcquireShape(Vector3 scale, Vector3 offset, Quaternion relative)
+    {
+        if (builtShape == null || scale != builtScale)
+        {
+            builtShape = CreateShape(scale);
+            builtScale = scale;
+            placedShape = null;
+        }
+
+        bool rotated = MathF.Abs(MathF.Abs(relative.W) - 1f) > 1e-6f;
+        if (offset.LengthSquared() <= 1e-12f && !rotated)
+        {
+            return builtShape;
+        }
+
+        JVector translation = offset;
+        var transformation = JMatrix.CreateFromQuaternion(relative);
+        if (placedShape == null)
+        {
+            placedShape = new TransformedShape(builtShape, translation, transformation);
+        }
+        else
+        {
+            if (placedShape.Translation != translation)
+            {
+                placedShape.Translation = translation;
+            }
+
+            if (placedShape.Transformation != transformation)
+            {
+                placedShape.Transformation = transformation;
+            }
+        }
+
+        return placedShape;
+    }
+
     /// <summary>Replaces the shape after a size change.</summary>
     protected void Rebuild()
     {
+        builtShape = null;
+        placedShape = null;
         if (Shape == null)
         {
             return;

@@ -4,7 +4,11 @@ using Jitter2.Dynamics;
 
 namespace Gearfire.Platform.Physics;
 
-/// <summary>One body of the library's world: the object whose transform it follows, its colliders and its Rigidbody, if any.</summary>
+/// <summary>
+/// One body of the library's world: the object whose transform it follows, its colliders and its Rigidbody, if any.
+/// With neither it is parked: kept static and shapeless in the library's world, out of the step, until the object
+/// needs a body again (a pooled object switched off and on), so nothing is rebuilt.
+/// </summary>
 internal sealed class PhysicsBody
 {
     public PhysicsBody(GameObject owner, RigidBody native)
@@ -21,8 +25,10 @@ internal sealed class PhysicsBody
 
     public List<Collider> Colliders { get; } = [];
 
-    /// <summary>Slot in the world's body list.</summary>
-    public int Index { get; set; }
+    /// <summary>Slot in the world's list of stepped bodies; -1 while parked.</summary>
+    public int Index { get; set; } = -1;
+
+    public bool IsParked => Index < 0;
 
     /// <summary>The transform pose last written to or read from the body; a difference means game code moved the object.</summary>
     public Vector3 SyncedPosition { get; set; }

@@ -23,6 +23,9 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>A mask that takes every layer.</summary>
     public const int AllLayers = -1;
 
+    /// <summary>The library's friction of a new body, which static geometry keeps.</summary>
+    private const float StaticFriction = 0.2f;
+
     private readonly Engine engine;
     private readonly World world;
     private readonly ContactFilter filter;
@@ -86,7 +89,11 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Wall time of the last step, trigger delivery excluded.</summary>
     public double LastStepMilliseconds { get; private set; }
 
+    /// <summary>Bodies in the step (parked ones, of switched-off objects, are not counted).</summary>
     public int BodyCount => bodies.Count;
+
+    /// <summary>Bodies in the library's world, parked ones included.</summary>
+    internal int LibraryBodyCount => world.RigidBodies.Count;
 
     /// <summary>Bytes the library allocated inside its steps (its pools grow while new contact pairs reach a new peak, then stop).</summary>
     internal long LibraryAllocatedBytes { get; private set; }
@@ -322,19 +329,12 @@ public sealed class PhysicsWorld : IDisposable
         var body = GetOrCreateBody(owner);
         var ownerTransform = owner.Transform;
         var t = c.Transform;
-        var scale = t.LossyScale;
-        var shape = c.CreateShape(scale);
 
         // Offset of the shape in the body's frame (the body has no scale of its own).
         var inverseOwner = Quaternion.Inverse(ownerTransform.Rotation);
         var offset = Vector3.Transform(t.TransformPoint(c.Center) - ownerTransform.Position, inverseOwner);
         var relative = Quaternion.Normalize(inverseOwner * t.Rotation);
-        RigidBodyShape placed = shape;
-        bool rotated = MathF.Abs(MathF.Abs(relative.W) - 1f) > 1e-6f;
-        if (offset.LengthSquared() > 1e-12f || rotated)
-        {
-            placed = new TransformedShape(shape, offset, JMatrix.CreateFromQuaternion(relative));
-        }
+        var placed = c.AcquireShape(t.LossyScale, offset, relative);
 
         c.Shape = placed;
         c.Body = body;
@@ -369,7 +369,7 @@ public sealed class PhysicsWorld : IDisposable
                 body.Native.SetMassInertia(body.Rigidbody!.Mass);
             }
 
-            ReleaseIfEmpty(body);
+            ParkIfEmpty(body);
         }
     }
 
@@ -385,6 +385,8 @@ public sealed class PhysicsWorld : IDisposable
 
             c.IgnoredWith = null;
         }
+
+        FreeParkedBodyOf(c.GameObject, c);
     }
 
     internal void AddRigidbody(Rigidbody rb)
@@ -439,7 +441,8 @@ public sealed class PhysicsWorld : IDisposable
             RemoveCollider(c);
         }
 
-        ReleaseIfEmpty(body);
+        // Its last collider has parked it already, if it had any.
+        ParkIfEmpty(body);
         foreach (var c in colliderScratch)
         {
             if (c.IsActiveAndEnabled && c.GameObject.ActiveInHierarchy)
@@ -449,6 +452,12 @@ public sealed class PhysicsWorld : IDisposable
         }
 
         colliderScratch.Clear();
+    }
+
+    internal void ForgetRigidbody(Rigidbody rb)
+    {
+        RemoveRigidbody(rb);
+        FreeParkedBodyOf(rb.GameObject, rb);
     }
 
     private static GameObject FindBodyOwner(GameObject go)
@@ -472,40 +481,88 @@ public sealed class PhysicsWorld : IDisposable
     {
         if (bodyOfObject.TryGetValue(owner, out var body))
         {
+            if (body.IsParked)
+            {
+                Unpark(body);
+            }
+
             return body;
         }
 
         var native = world.CreateRigidBody();
         native.MotionType = MotionType.Static;
-        var t = owner.Transform;
-        native.Position = t.Position;
-        native.Orientation = t.Rotation;
-        body = new PhysicsBody(owner, native)
-        {
-            Index = bodies.Count,
-            SyncedPosition = t.Position,
-            SyncedRotation = t.Rotation,
-        };
+        body = new PhysicsBody(owner, native);
         native.Tag = body;
-        bodies.Add(body);
         bodyOfObject.Add(owner, body);
+        Unpark(body);
         return body;
     }
 
-    private void ReleaseIfEmpty(PhysicsBody body)
+    /// <summary>Back into the step, where the object now is (it may have moved while parked).</summary>
+    private void Unpark(PhysicsBody body)
     {
-        if (body.Colliders.Count > 0 || body.Rigidbody != null)
+        var t = body.Owner.Transform;
+        var position = t.Position;
+        var rotation = t.Rotation;
+        body.Native.Position = position;
+        body.Native.Orientation = rotation;
+        body.SyncedPosition = position;
+        body.SyncedRotation = rotation;
+        body.WritesTransform = false;
+        body.Index = bodies.Count;
+        bodies.Add(body);
+    }
+
+    /// <summary>
+    /// A body left without colliders and Rigidbody leaves the step but keeps its library body, so switching the
+    /// object on again rebuilds nothing. It has no shapes by then, so it meets nothing and no cast finds it.
+    /// </summary>
+    private void ParkIfEmpty(PhysicsBody body)
+    {
+        if (body.IsParked || body.Colliders.Count > 0 || body.Rigidbody != null)
         {
             return;
         }
 
-        world.Remove(body.Native);
-        bodyOfObject.Remove(body.Owner);
+        // Back to a new body's state: static, none of the Rigidbody's settings.
+        var native = body.Native;
+        native.MotionType = MotionType.Static;
+        native.EnableCcd = false;
+        native.Friction = StaticFriction;
+        native.AllowedMotion = MotionAxes.All;
+        native.AffectedByGravity = true;
+
         int last = bodies.Count - 1;
         var moved = bodies[last];
         bodies[body.Index] = moved;
         moved.Index = body.Index;
         bodies.RemoveAt(last);
+        body.Index = -1;
+    }
+
+    /// <summary>
+    /// Removes for good the parked body of <paramref name="go"/> once its last collider or Rigidbody is destroyed
+    /// (<paramref name="leaving"/> is the one going now).
+    /// </summary>
+    private void FreeParkedBodyOf(GameObject go, Component leaving)
+    {
+        if (disposed || !bodyOfObject.TryGetValue(go, out var body) || !body.IsParked)
+        {
+            return;
+        }
+
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var other = components[i];
+            if (other != leaving && !other.IsDestroyed && other is Collider or Rigidbody)
+            {
+                return;
+            }
+        }
+
+        world.Remove(body.Native);
+        bodyOfObject.Remove(go);
     }
 
     // ---- stepping ---------------------------------------------------------------
@@ -731,7 +788,7 @@ public sealed class PhysicsWorld : IDisposable
 
         disposed = true;
         engine.PhysicsStep -= onPhysicsStep;
-        foreach (var body in bodies)
+        foreach (var body in bodyOfObject.Values)
         {
             body.Rigidbody?.Body = null;
             foreach (var c in body.Colliders)

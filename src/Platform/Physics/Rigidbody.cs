@@ -261,6 +261,8 @@ public sealed class Rigidbody : Component
 
     protected internal override void OnDisable() => Engine.Physics.RemoveRigidbody(this);
 
+    protected internal override void OnDestroy() => Engine.Physics.ForgetRigidbody(this);
+
     /// <summary>Sets the library body to this component's settings (on entering the world).</summary>
     internal void Configure(RigidBody native)
     {

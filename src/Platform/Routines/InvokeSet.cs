@@ -22,9 +22,8 @@ internal sealed class InvokeSet(Component owner)
             return;
         }
 
-        var entry = new InvokeEntry(this, name, action, owner.Engine.Time.Time + Math.Max(0f, delay), rate);
+        var entry = owner.Engine.Scheduler.Schedule(this, name, action, owner.Engine.Time.Time + Math.Max(0f, delay), rate);
         entries.Add(entry);
-        owner.Engine.Scheduler.Add(entry);
     }
 
     public void Cancel(string name)

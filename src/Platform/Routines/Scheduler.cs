@@ -12,13 +12,22 @@ internal sealed class Scheduler
     private readonly List<Routine> routines = [];
     private readonly List<InvokeEntry> invokes = [];
 
+    // Entries the list has dropped, for the next Invoke: a steady stream of calls allocates nothing.
+    private readonly Stack<InvokeEntry> spareInvokes = new();
+
     public int RoutineCount => routines.Count;
 
     public int InvokeCount => invokes.Count;
 
     public void Add(Routine routine) => routines.Add(routine);
 
-    public void Add(InvokeEntry entry) => invokes.Add(entry);
+    public InvokeEntry Schedule(InvokeSet set, string name, Action action, double due, float rate)
+    {
+        var entry = spareInvokes.Count > 0 ? spareInvokes.Pop() : new InvokeEntry();
+        entry.Start(set, name, action, due, rate);
+        invokes.Add(entry);
+        return entry;
+    }
 
     public void StepRoutines(GameTime time)
     {
@@ -84,7 +93,27 @@ internal sealed class Scheduler
 
         if (anyDone)
         {
-            invokes.RemoveAll(static e => e.Cancelled);
+            DropCancelledInvokes();
         }
+    }
+
+    private void DropCancelledInvokes()
+    {
+        int kept = 0;
+        for (int i = 0; i < invokes.Count; i++)
+        {
+            var e = invokes[i];
+            if (e.Cancelled)
+            {
+                e.Clear();
+                spareInvokes.Push(e);
+            }
+            else
+            {
+                invokes[kept++] = e;
+            }
+        }
+
+        invokes.RemoveRange(kept, invokes.Count - kept);
     }
 }

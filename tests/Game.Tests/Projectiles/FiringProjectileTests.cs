@@ -189,7 +189,7 @@ public sealed class FiringProjectileTests
         Assert.True(fired <= byHand, $"Fire allocated {fired} bytes over 200 shots, activating the copy by hand {byHand}");
     }
 
-    [Fact(Skip = "Engine: re-activating a pooled rigid body allocates (physics body and shapes rebuilt, about 11.6 KB a shot; Invoke 56 B a call)")]
+    [Fact]
     public void PooledShots_AllocateNothingAfterWarmUp()
     {
         using var rig = new ProjectileRig(ProjectileRig.Item(8, addMore: false, template: ProjectileRig.Shot(0.2f)));
