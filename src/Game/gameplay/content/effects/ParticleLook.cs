@@ -1,0 +1,12 @@
+namespace Gearfire.Game.Gameplay.Content;
+
+/// <summary>Which shape a pooled effect particle shows.</summary>
+internal enum ParticleLook
+{
+    Flash,
+    Spark,
+    Fire,
+    Smoke,
+    Debris,
+    Ring,
+}

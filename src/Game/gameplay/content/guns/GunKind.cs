@@ -1,0 +1,9 @@
+namespace Gearfire.Game.Gameplay.Content;
+
+public enum GunKind
+{
+    MachineGun,
+    Cannon,
+    Plasma,
+    Shotgun,
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+
+namespace Gearfire.Game.Gameplay.Content;
+
+/// <summary>
+/// Rasterises white HUD glyphs from polygons in unit coordinates (-1..1, +Y down), with the even-odd
+/// rule over all of them (so a circle inside a circle makes a ring), turned clockwise by an angle.
+/// Alpha is the covered share of each pixel, 4 x 4 samples.
+/// </summary>
+internal static class GlyphRaster
+{
+    private const int Samples = 4;
+
+    public static byte[] Rasterize(int size, float angle, params Vector2[][] polygons)
+    {
+        var pixels = new byte[size * size * 4];
+        float cos = MathF.Cos(angle);
+        float sin = MathF.Sin(angle);
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                int hits = 0;
+                for (int sy = 0; sy < Samples; sy++)
+                {
+                    for (int sx = 0; sx < Samples; sx++)
+                    {
+                        float u = (((x + ((sx + 0.5f) / Samples)) / size) * 2f) - 1f;
+                        float v = (((y + ((sy + 0.5f) / Samples)) / size) * 2f) - 1f;
+                        var p = new Vector2((u * cos) + (v * sin), (-u * sin) + (v * cos));
+                        if (Inside(p, polygons))
+                        {
+                            hits++;
+                        }
+                    }
+                }
+
+                int i = ((y * size) + x) * 4;
+                pixels[i] = 255;
+                pixels[i + 1] = 255;
+                pixels[i + 2] = 255;
+                pixels[i + 3] = (byte)(hits * 255 / (Samples * Samples));
+            }
+        }
+
+        return pixels;
+    }
+
+    public static Vector2[] Circle(float radius, int sides = 40)
+    {
+        var points = new Vector2[sides];
+        for (int i = 0; i < sides; i++)
+        {
+            float a = MathF.Tau * i / sides;
+            points[i] = new Vector2(MathF.Cos(a) * radius, MathF.Sin(a) * radius);
+        }
+
+        return points;
+    }
+
+    /// <summary>An axis-aligned rectangle from (x0, y0) to (x1, y1).</summary>
+    public static Vector2[] Rect(float x0, float y0, float x1, float y1) => [new(x0, y0), new(x1, y0), new(x1, y1), new(x0, y1)];
+
+    private static bool Inside(Vector2 p, Vector2[][] polygons)
+    {
+        bool inside = false;
+        foreach (var polygon in polygons)
+        {
+            for (int i = 0, j = polygon.Length - 1; i < polygon.Length; j = i++)
+            {
+                var a = polygon[i];
+                var b = polygon[j];
+                if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < ((b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y)) + a.X)
+                {
+                    inside = !inside;
+                }
+            }
+        }
+
+        return inside;
+    }
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Gearfire.Game.Gameplay;
+using Gearfire.Game.Gameplay.Content;
+using Gearfire.Platform.Rendering;
+
+namespace Gearfire.Game.Tests.Content;
+
+public sealed class EffectPoolTests : IDisposable
+{
+    private readonly ContentHost host = new();
+    private readonly EffectPool pool;
+
+    public EffectPoolTests()
+    {
+        CameraShake.ResetShared();
+        pool = host.Engine.CreateObject("Effects").AddComponent<EffectPool>();
+    }
+
+    public void Dispose()
+    {
+        CameraShake.ResetShared();
+        host.Dispose();
+    }
+
+    [Fact]
+    public void PlayingEffectsAllocatesNothingAfterWarmUp()
+    {
+        var car = VehicleModels.Build(host.Engine, 5, 3);
+        var muzzle = GunModels.Build(host.Engine, 1, car.Transform.Find(VehicleModels.GunMountName)).GetComponent<GunRig>()!.Muzzle;
+        void Burst(int frame)
+        {
+            pool.MuzzleFlash(muzzle, frame % GunCatalog.Count);
+            pool.HitSparks(new Vector3(0f, 1f, 4f), -Vector3.UnitZ, Color.Yellow);
+            if (frame % 30 == 0)
+            {
+                pool.Explosion(new Vector3(3f, 1f, 6f));
+                pool.VehicleDestroyed(car);
+            }
+        }
+
+        for (int f = 0; f < 240; f++)
+        {
+            Burst(f);
+            host.Engine.Step();
+        }
+
+        long allocated = ContentHost.Allocated(() =>
+        {
+            for (int f = 0; f < 240; f++)
+            {
+                Burst(f);
+                host.Engine.Step();
+            }
+        });
+
+        Assert.Equal(0, allocated);
+        Assert.True(pool.ActiveParticles > 0);
+        Assert.True(pool.ActiveWrecks > 0);
+    }
+
+    [Fact]
+    public void EffectsRunOutAndTheWreckSmokesThenSinksAway()
+    {
+        var car = VehicleModels.Build(host.Engine, 0, 0);
+        pool.MuzzleFlash(car.Transform, 0);
+        Assert.Equal(1, pool.ActiveParticles);
+        host.Engine.StepSeconds(EffectPool.FlashTime + 0.05);
+        Assert.Equal(0, pool.ActiveParticles);
+
+        pool.VehicleDestroyed(car);
+        Assert.Equal(1, pool.ActiveWrecks);
+        host.Engine.StepSeconds(EffectPool.WreckSmokeTime * 0.5);
+        Assert.True(pool.ActiveParticles > 0, "still smoking");
+        host.Engine.StepSeconds(EffectPool.WreckLifetime);
+        Assert.Equal(0, pool.ActiveWrecks);
+        Assert.Equal(0, pool.ActiveParticles);
+    }
+
+    [Fact]
+    public void TheWreckIsTheCarsOwnMeshCharred()
+    {
+        var car = VehicleModels.Build(host.Engine, 6, 1);
+        car.Transform.Position = new Vector3(5f, 0f, 3f);
+        pool.VehicleDestroyed(car);
+        car.SetActive(false);
+
+        var wreck = pool.Transform.Children.Single(t => t.GameObject.Name == "Wreck" && t.GameObject.ActiveSelf);
+        var body = wreck.Find("Body")!.GameObject.GetComponent<MeshRenderer>()!;
+        var look = car.GetComponent<VehicleLook>()!;
+        Assert.Same(look.CharredBody, body.Mesh);
+        Assert.Equal(look.Body.Mesh!.Vertices, body.Mesh!.Vertices);
+        Assert.All(body.Mesh.Colors!, c => Assert.True(c.R < 80 && c.R - c.B < 12, "soot grey, no paint left"));
+        Assert.Equal(new Vector3(5f, 0f, 3f), wreck.Position);
+
+        look.SetCharred(true);
+        Assert.Same(look.CharredBody, look.Body.Mesh);
+        look.SetCharred(false);
+        Assert.Same(look.PaintedBody, look.Body.Mesh);
+    }
+
+    [Fact]
+    public void ThePoolNeverGrowsPastItsCapacity()
+    {
+        for (int i = 0; i < 100; i++)
+        {
+            pool.Explosion(Vector3.Zero);
+        }
+
+        Assert.Equal(pool.Capacity, pool.ActiveParticles);
+        host.Engine.StepSeconds(4);
+        Assert.Equal(0, pool.ActiveParticles);
+    }
+
+    [Fact]
+    public void BlastsShakeTheCameraUnlessFarFromTheListener()
+    {
+        var asked = new List<(float, float)>();
+        pool.ShakeRequested = (d, a) => asked.Add((d, a));
+        CameraShake.shakeDuration = 0f;
+        CameraShake.shakeAmount = 0f;
+
+        pool.Explosion(Vector3.Zero);
+
+        Assert.Single(asked);
+        Assert.True(CameraShake.shakeDuration > 0f && CameraShake.shakeAmount > 0f);
+
+        pool.Listener = host.Thing("Player", new Vector3(200f, 0f, 0f)).Transform;
+        pool.Explosion(Vector3.Zero);
+        Assert.Single(asked);
+    }
+}
