@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Gearfire.Platform.Hud;
 
 /// <summary>Rasterises the HUD's icon outlines into white RGBA pixels, the alpha being the covered share of each pixel.</summary>
-internal static class ShapeRaster
+public static class ShapeRaster
 {
     private const int Samples = 4;
 
@@ -11,7 +11,13 @@ internal static class ShapeRaster
     /// Polygons are in unit coordinates (-1..1 across the image, +Y down); a pixel is covered when
     /// a sample lies inside any of them (even-odd per polygon), after turning by <paramref name="angle"/> radians clockwise.
     /// </summary>
-    public static byte[] Rasterize(int size, float angle, params Vector2[][] polygons)
+    public static byte[] Rasterize(int size, float angle, params Vector2[][] polygons) => Rasterize(size, angle, false, polygons);
+
+    /// <summary>
+    /// As above; with <paramref name="evenOddAcrossPolygons"/> the even-odd rule runs over all the
+    /// polygons together, so a circle inside a circle makes a ring.
+    /// </summary>
+    public static byte[] Rasterize(int size, float angle, bool evenOddAcrossPolygons, params Vector2[][] polygons)
     {
         var pixels = new byte[size * size * 4];
         float cos = MathF.Cos(angle);
@@ -30,7 +36,7 @@ internal static class ShapeRaster
 
                         // Back into the shape's own frame: the inverse of the clockwise turn.
                         var p = new Vector2((u * cos) + (v * sin), (-u * sin) + (v * cos));
-                        if (InsideAny(p, polygons))
+                        if (evenOddAcrossPolygons ? InsideOdd(p, polygons) : InsideAny(p, polygons))
                         {
                             hits++;
                         }
@@ -59,6 +65,20 @@ internal static class ShapeRaster
         }
 
         return points;
+    }
+
+    /// <summary>An axis-aligned rectangle from (x0, y0) to (x1, y1).</summary>
+    public static Vector2[] Rect(float x0, float y0, float x1, float y1) => [new(x0, y0), new(x1, y0), new(x1, y1), new(x0, y1)];
+
+    private static bool InsideOdd(Vector2 p, Vector2[][] polygons)
+    {
+        bool inside = false;
+        foreach (var polygon in polygons)
+        {
+            inside ^= Inside(p, polygon);
+        }
+
+        return inside;
     }
 
     private static bool InsideAny(Vector2 p, Vector2[][] polygons)

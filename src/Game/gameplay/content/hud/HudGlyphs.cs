@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Gearfire.Platform.Hud;
 using Gearfire.Platform;
 using Gearfire.Platform.Rendering;
 
@@ -54,7 +55,7 @@ internal sealed class HudGlyphs
         }
 
         int step = (int)MathF.Round(a / quarter * BracketSteps) % BracketSteps;
-        return brackets[step] ??= new Texture("lock-bracket-" + step, BracketSize, BracketSize, GlyphRaster.Rasterize(BracketSize, step * quarter / BracketSteps, BracketCorners()));
+        return brackets[step] ??= new Texture("lock-bracket-" + step, BracketSize, BracketSize, ShapeRaster.Rasterize(BracketSize, step * quarter / BracketSteps, true, BracketCorners()));
     }
 
     /// <summary>Makes every turn of the bracket now, so the turning mark never builds one mid-game.</summary>
@@ -69,15 +70,15 @@ internal sealed class HudGlyphs
     /// <summary>A chevron pointing up: the player on the radar.</summary>
     public Texture Arrow => arrow ??= Make("radar-arrow", ArrowOutline);
 
-    public Texture Flag => flag ??= Make("radar-flag", GlyphRaster.Rect(-0.7f, -0.9f, -0.48f, 0.9f), FlagCloth);
+    public Texture Flag => flag ??= Make("radar-flag", ShapeRaster.Rect(-0.7f, -0.9f, -0.48f, 0.9f), FlagCloth);
 
     public Texture Diamond => diamond ??= Make("radar-diamond", DiamondOutline);
 
-    public Texture Dot => dot ??= Make("radar-dot", GlyphRaster.Circle(0.8f));
+    public Texture Dot => dot ??= Make("radar-dot", ShapeRaster.Circle(0.8f));
 
-    public Texture Ring => ring ??= Make("radar-ring", GlyphRaster.Circle(0.85f), GlyphRaster.Circle(0.55f));
+    public Texture Ring => ring ??= Make("radar-ring", ShapeRaster.Circle(0.85f), ShapeRaster.Circle(0.55f));
 
-    private static Texture Make(string name, params Vector2[][] polygons) => new(name, IconSize, IconSize, GlyphRaster.Rasterize(IconSize, 0f, polygons));
+    private static Texture Make(string name, params Vector2[][] polygons) => new(name, IconSize, IconSize, ShapeRaster.Rasterize(IconSize, 0f, true, polygons));
 
     private static Vector2[][] BracketCorners()
     {
