@@ -1,11 +1,17 @@
 using BenchmarkDotNet.Running;
 using Gearfire.Bench;
 
-// "quick" runs the stand-alone measurements in a few seconds; anything else goes to BenchmarkDotNet
-// (for example: --filter '*EngineFrame*').
-if (args.Length > 0 && args[0] == "quick")
+// "quick" runs the stand-alone measurements in a few seconds; "combat" only the match, shot and
+// window ones; anything else goes to BenchmarkDotNet (for example: --filter '*MatchFrame*').
+if (args.Length > 0 && args[0] is "quick" or "combat")
 {
-    QuickFrameBench.Run(1000);
+    if (args[0] == "quick")
+    {
+        QuickFrameBench.Run(1000);
+    }
+
+    QuickCombatBench.Run();
+    WindowFrameBench.Run();
     return 0;
 }
 

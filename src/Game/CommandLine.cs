@@ -15,6 +15,12 @@ public static class CommandLine
           --scene NAME        open one scene directly: SplashScreen, LoadingScreen, MainMenu,
                               LevelSelection, PlayerSelection or GamePlay
           --level N           the level to play when --scene GamePlay opens the arena directly
+          --survival          play survival when --scene GamePlay opens the arena directly
+          --autoplay          an AI driver plays your car; prints "autoplay: level N won after S s"
+                              (or lost) when the match is decided and quits at the end panel
+                              unless --frames is given
+          --bench-frames N    after the scene has settled, time N frames, print the frame times
+                              and quit
           --help              show this text
         """;
 
@@ -42,6 +48,30 @@ public static class CommandLine
                 case "--help" or "-h":
                     options.ShowHelp = true;
                     break;
+                case "--survival":
+                    options.Survival = true;
+                    break;
+                case "--autoplay":
+                    options.Autoplay = true;
+                    break;
+                case "--bench-frames":
+                    {
+                        var v = Value(args, ref i, arg, inlineValue, ref error);
+                        if (v == null)
+                        {
+                            return null;
+                        }
+
+                        if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
+                        {
+                            error = $"--bench-frames needs a whole number above 0, not '{v}'";
+                            return null;
+                        }
+
+                        options.BenchFrames = n;
+                        break;
+                    }
+
                 case "--frames":
                     {
                         var v = Value(args, ref i, arg, inlineValue, ref error);

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using Gearfire.Game.SceneBuilders;
 using Gearfire.Platform;
 using Gearfire.Platform.App;
@@ -12,6 +14,12 @@ public static class GameLauncher
     public const int ExitOk = 0;
     public const int ExitFailure = 1;
     public const int ExitUsage = 2;
+
+    /// <summary>Frames run before a --bench-frames measurement starts: loading, the brief and the first fights.</summary>
+    public const int BenchWarmUpFrames = 180;
+
+    /// <summary>The window's frame-time target the measurement line is held to.</summary>
+    public const double BenchTargetMilliseconds = 8.0;
 
     public static int Run(string[] args)
     {
@@ -81,6 +89,11 @@ public static class GameLauncher
         GameScenes.Register(engine, options);
         engine.Scenes.LoadSceneNow(options.Scene ?? GameScenes.FirstScene);
 
+        if (options.BenchFrames is { } measured)
+        {
+            return MeasureFrames(engine, backend, measured);
+        }
+
         bool screenshotSaved = false;
         for (long frame = 1; !engine.QuitRequested && !backend.CloseRequested; frame++)
         {
@@ -106,6 +119,39 @@ public static class GameLauncher
             return ExitFailure;
         }
 
+        return ExitOk;
+    }
+
+    /// <summary>Times frames with the frame cap off, so the figure is the work of a frame, and prints one line.</summary>
+    private static int MeasureFrames(Engine engine, IPlatformBackend backend, int frames)
+    {
+        for (int i = 0; i < BenchWarmUpFrames && !engine.QuitRequested && !backend.CloseRequested; i++)
+        {
+            engine.Step();
+        }
+
+        engine.TargetFrameRate = 0;
+        var times = new double[frames];
+        int done = 0;
+        for (; done < frames && !engine.QuitRequested && !backend.CloseRequested; done++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            engine.Step();
+            times[done] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+
+        if (done == 0)
+        {
+            Console.Error.WriteLine($"{AppInfo.Default.ProductName}: the game quit before any frame could be measured");
+            return ExitFailure;
+        }
+
+        Array.Sort(times, 0, done);
+        double median = times[done / 2];
+        double p95 = times[Math.Min(done - 1, (int)(done * 0.95))];
+        string size = engine.Graphics.Width.ToString(CultureInfo.InvariantCulture) + "x" + engine.Graphics.Height.ToString(CultureInfo.InvariantCulture);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"frame time ({backend.Name}, {size}, {done} frames in {engine.Scenes.ActiveScene.Name}): median {median:F2} ms, p95 {p95:F2} ms, max {times[done - 1]:F2} ms (target median < {BenchTargetMilliseconds:F0} ms) {(median < BenchTargetMilliseconds ? "ok" : "SLOW")}"));
         return ExitOk;
     }
 }

@@ -19,5 +19,14 @@ public sealed class LaunchOptions
     /// <summary>Level to play when the game-play scene is opened directly.</summary>
     public int? Level { get; set; }
 
+    /// <summary>The game-play scene opened directly plays survival.</summary>
+    public bool Survival { get; set; }
+
+    /// <summary>An AI driver plays the player's car; the match's outcome goes to standard output.</summary>
+    public bool Autoplay { get; set; }
+
+    /// <summary>Measure this many frames after the scene has settled, print the frame times and quit.</summary>
+    public int? BenchFrames { get; set; }
+
     public bool ShowHelp { get; set; }
 }

@@ -41,7 +41,15 @@ public static class GameScenes
             c.NextThroughLoadingScreen = true;
             c.PreviousScene = Scenes.LevelSelection;
         });
-        engine.Scenes.Register(new GamePlay.GamePlaySceneBuilder(engine, options?.Level));
+        engine.Scenes.Register(new GamePlay.GamePlaySceneBuilder(engine, new GamePlay.GamePlayOptions
+        {
+            StartLevel = options?.Level,
+            Survival = options?.Survival ?? false,
+            Autoplay = options?.Autoplay ?? false,
+
+            // Quit at the end panel unless the run has a frame count (or a measurement) of its own.
+            QuitAtEnd = options is not { Frames: not null } and not { BenchFrames: not null },
+        }));
     }
 
     private static void Add(Engine engine, Scenes scene, FlowScreenLayout layout, Action<FlowScreen> configure) =>

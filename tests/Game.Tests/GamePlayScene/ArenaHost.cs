@@ -1,3 +1,4 @@
+using Gearfire.Game.Gameplay;
 using Gearfire.Game.SceneBuilders;
 using Gearfire.Game.Tests.Support;
 using Gearfire.Platform;
@@ -10,21 +11,38 @@ using Vantorworks.Tessera.Controllers;
 
 namespace Gearfire.Game.Tests.GamePlayScene;
 
-/// <summary>The real game-play scene on the headless engine, opened directly as the command line does.</summary>
+/// <summary>
+/// The real game-play scene on the headless engine, opened directly as the command line does. A
+/// returning player (the first-play tutorial already seen) unless <c>firstPlay</c> is set.
+/// </summary>
 internal sealed class ArenaHost : IDisposable
 {
     public const int FramesPerSecond = 60;
 
     private readonly TestHost host = new();
 
-    public ArenaHost(int level)
+    public ArenaHost(int level, bool firstPlay = false, bool survival = false, bool autoplay = false, int gun = 0, int vehicle = 0, int colour = 0)
     {
         AdPlacementHooks.Reset();
-        GameScenes.Register(Engine, new LaunchOptions { Level = level });
+        if (!firstPlay)
+        {
+            SaveData.Instance = new SaveData { tutorialSeen = true };
+        }
+
+        var session = GameManager.Instance;
+        session.gun_Number = gun;
+        session.carModelNumber = vehicle;
+        session.CurrentPlayer = vehicle + 1;
+        session.carColorNumber = colour;
+        GameScenes.Register(Engine, new LaunchOptions { Level = level, Survival = survival, Autoplay = autoplay });
         Engine.Scenes.LoadSceneNow("GamePlay");
         Engine.Step();
         Controller = Engine.FindWithTag(GameManager.GameControllerTag)!.GetComponent<Tessera_GameController>()!;
     }
+
+    public Manager Manager => Manager.Instance!;
+
+    public GameObject PlayerCar => Manager.selectedCar!;
 
     public Engine Engine => host.Engine;
 
@@ -59,6 +77,8 @@ internal sealed class ArenaHost : IDisposable
     }
 
     public void Seconds(float seconds) => Engine.StepFrames((int)(seconds * FramesPerSecond));
+
+    public T Only<T>() where T : class => Engine.FindObjectOfType<T>(includeInactive: true) ?? throw new InvalidOperationException("no " + typeof(T).Name);
 
     public void WaitForScene(string scene) =>
         Assert.True(Engine.StepUntil(() => ActiveScene == scene, 600), "still in " + ActiveScene + ", waiting for " + scene);

@@ -1,3 +1,4 @@
+using Gearfire.Game.Gameplay;
 using Gearfire.Game.SceneBuilders.GamePlay;
 using Gearfire.Platform.Input;
 using Gearfire.Platform.Logging;
@@ -11,6 +12,8 @@ namespace Gearfire.Game.Tests.GamePlayScene;
 /// <summary>The authored game-play scene: its data, and every way out of a level played through its interface.</summary>
 public sealed class GamePlaySceneTests
 {
+    private const float GamePlaySceneBuilderDelays = GamePlaySceneBuilder.WinDelay + GamePlaySceneBuilder.LooseDelay;
+
     [Fact]
     public void TheSceneHoldsTenLevelsAndSurvivalWithEverythingTheControllerReads()
     {
@@ -18,15 +21,17 @@ public sealed class GamePlaySceneTests
         var c = arena.Controller;
 
         Assert.Equal(10, c.Levels.Length);
-        Assert.Equal(3, c.Players.Length);
+        Assert.Equal(Game.Gameplay.Content.VehicleCatalog.Count, c.Players.Length);
         foreach (var level in c.Levels.Append(c.SurvivalLevel))
         {
-            Assert.InRange(level.Objectives.Length, 1, 3);
-            Assert.All(level.Objectives, o => Assert.False(string.IsNullOrWhiteSpace(o.Instruction)));
-            Assert.True(level.EnableTimer);
+            // One objective, winning the match: the match manager reports it, nothing else does.
+            var objective = Assert.Single(level.Objectives);
+            Assert.False(string.IsNullOrWhiteSpace(objective.Instruction));
+            Assert.Equal(ReferenceEquals(level, c.SurvivalLevel), level.EnableTimer);
             Assert.InRange((level.Minutes * 60) + level.Seconds, 120, 240);
             Assert.NotEmpty(level.LevelBrief);
             Assert.InRange(level.PrimaryPlayer.PlayerIndex, 0, c.Players.Length - 1);
+            Assert.False(level.EnableSecondaryPlayers);
             Assert.True(level.EnableRewards);
             Assert.InRange(level.LevelRewards.Length, 1, arena.Ui.RewardsText.Length);
             foreach (var reward in level.LevelRewards)
@@ -39,14 +44,11 @@ public sealed class GamePlaySceneTests
 
         foreach (var plan in LevelCatalog.Levels.Append(LevelCatalog.Survival))
         {
-            Assert.All(plan.Secondary.Append(plan.Primary), s =>
-            {
-                Assert.InRange(s.Z, (-plan.Depth / 2f) + LevelCatalog.CameraRoom, plan.Depth / 2f);
-                Assert.InRange(s.X, -plan.Width / 2f, plan.Width / 2f);
-            });
+            Assert.InRange(plan.Primary.Z, (-plan.Depth / 2f) + LevelCatalog.CameraRoom, plan.Depth / 2f);
+            Assert.InRange(plan.Primary.X, -plan.Width / 2f, plan.Width / 2f);
         }
 
-        Assert.Equal(new[] { "Time is up!", "Your car was destroyed!", "The enemy captured your flag!" }, c.Reasons.Select(r => r.Reason));
+        Assert.Equal(new[] { "Time is up!", "Your car was destroyed!", "The enemy captured the flag!" }, c.Reasons.Select(r => r.Reason));
         Assert.All(c.Reasons, r => Assert.Equal(r.Icon!.Width * r.Icon.Height * 4, r.Icon.Pixels!.Length));
 
         // The controller checks the data as it sets the level up; a clean scene logs nothing.
@@ -54,53 +56,55 @@ public sealed class GamePlaySceneTests
     }
 
     [Theory]
-    [InlineData(1, 1, "03:00", "Destroy every rival car")]
-    [InlineData(2, 2, "03:30", "Capture the enemy flag at the red base")]
-    [InlineData(3, 3, "03:00", "Team up and wreck the red squad's scouts")]
-    [InlineData(10, 10, "04:00", "Defeat the champion's two guards")]
-    [InlineData(12, 10, "04:00", "Defeat the champion's two guards")]
-    public void OpeningTheArenaWithALevelStartsThatLevelOnItsClock(int asked, int played, string clock, string instruction)
+    [InlineData(1, 1, 180, LevelCatalog.FreeForAllGoal)]
+    [InlineData(2, 2, 210, LevelCatalog.FlagGoal)]
+    [InlineData(3, 3, 180, LevelCatalog.DeathmatchGoal)]
+    [InlineData(10, 10, 240, LevelCatalog.FreeForAllGoal)]
+    [InlineData(12, 10, 240, LevelCatalog.FreeForAllGoal)]
+    public void OpeningTheArenaWithALevelStartsThatLevelOnItsMatchClock(int asked, int played, int seconds, string instruction)
     {
         using var arena = new ArenaHost(asked);
         var c = arena.Controller;
         var level = c.Levels[played - 1];
 
         Assert.Equal(played, c.currentLevel);
-        Assert.Equal(clock, arena.Ui.TimerText!.Content);
+        Assert.Equal(played, arena.Manager.level);
+        Assert.Equal(seconds, Manager.SecondsLeft());
         Assert.Equal(instruction, arena.Ui.ObjectiveText!.Content);
         Assert.True(ArenaHost.IsOpen(arena.Ui.LevelBrief));
         Assert.Equal(level.LevelBrief, arena.Ui.BriefingText!.Content);
         Assert.True(ArenaHost.IsOpen(level.LevelObject));
-        Assert.True(ArenaHost.IsOpen(level.Objectives[0].ObjectiveMarker));
         Assert.All(c.Levels.Where(l => l != level), l => Assert.True(l.LevelObject!.IsDestroyed));
 
-        var car = c.Players[level.PrimaryPlayer.PlayerIndex].PlayerObject!;
-        Assert.Same(car, c.MainPlayer);
+        // The player's car stands where the level starts it, the only car of the garage in play.
+        var plan = LevelCatalog.Level(played);
+        var car = arena.PlayerCar;
         Assert.True(car.ActiveInHierarchy);
-        Assert.Single(c.Players, p => p.PlayerObject!.ActiveInHierarchy);
+        Assert.Equal(plan.Primary.X, car.Transform.Position.X, 2);
+        Assert.Equal(plan.Primary.Z, car.Transform.Position.Z, 2);
+        Assert.Single(arena.Manager.allCarsList.SelectMany(v => new[] { v.blueCar, v.yellowCar, v.greenCar, v.redCar, v.whiteCar }), v => v!.ActiveInHierarchy);
         Assert.Equal(1f, c.Players[level.PrimaryPlayer.PlayerIndex].PlayerControls!.Alpha);
     }
 
     [Theory]
     [InlineData(1, "LevelComplete", "NextLevelButton", 150, "GamePlay", 2)]
     [InlineData(10, "GameComplete", "GameCompleteMenuButton", 620, "MainMenu", 10)]
-    public void TheDeveloperPanelWinsALevelAndTheEndPanelLeadsOn(int level, string panel, string button, int coins, string nextScene, int nextLevel)
+    public void TheDeveloperPanelWinsTheMatchAndTheEndPanelLeadsOn(int level, string panel, string button, int reward, string nextScene, int nextLevel)
     {
         using var arena = new ArenaHost(level);
         arena.Press(Key.Enter);
         arena.Press(Key.F1);
-        for (int i = 0; i < arena.Controller.TotalObjectives; i++)
-        {
-            arena.Click("DevComplete");
-        }
-
+        arena.Click("DevComplete");
         arena.Seconds(GamePlaySceneBuilderDelays + 3f);
 
+        Assert.True(arena.Manager.IsDecided);
         Assert.True(ArenaHost.IsOpen(arena.Find(panel)));
         Assert.Single(new[] { arena.Ui.LevelComplete, arena.Ui.GameComplete, arena.Ui.LevelFailed }, ArenaHost.IsOpen);
         Assert.True(ArenaHost.IsOpen(arena.Ui.RewardsPanel));
-        Assert.Equal(coins, arena.Ui.RewardsText.Where(t => t.IsShown).Sum(t => int.Parse(t.Content, System.Globalization.CultureInfo.InvariantCulture)));
-        Assert.Equal(coins, SaveData.Instance!.Coins);
+
+        // The time reward by the clock left (a win seconds into the match pays the top band), and the match's prize.
+        Assert.Equal(reward, arena.Ui.RewardsText.Where(t => t.IsShown).Sum(t => int.Parse(t.Content, System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.Equal(reward + Manager.WinCoins, SaveData.Instance!.Coins);
         Assert.Same(arena.Find(button).GetComponent<Button>(), UiSystem.For(arena.Engine).Focused);
 
         arena.Press(Key.F1);
@@ -113,7 +117,7 @@ public sealed class GamePlaySceneTests
     [Theory]
     [InlineData(0, "Time is up!")]
     [InlineData(1, "Your car was destroyed!")]
-    [InlineData(2, "The enemy captured your flag!")]
+    [InlineData(2, "The enemy captured the flag!")]
     public void TheDeveloperPanelLosesWithTheChosenReasonAndRetryPlaysTheLevelAgain(int reason, string text)
     {
         using var arena = new ArenaHost(2);
@@ -128,7 +132,7 @@ public sealed class GamePlaySceneTests
         Assert.Same(arena.Controller.Reasons[reason].Icon, arena.Ui.ReasonIcon!.Texture);
         Assert.False(ArenaHost.IsOpen(arena.Ui.RewardsPanel));
         Assert.False(ArenaHost.IsOpen(arena.Ui.LevelComplete));
-        Assert.Equal(0, SaveData.Instance!.Coins);
+        Assert.Equal(Manager.LossCoins, SaveData.Instance!.Coins);
 
         arena.Click("RetryButton");
         arena.WaitForScene("LoadingScreen");
@@ -152,6 +156,11 @@ public sealed class GamePlaySceneTests
         Assert.Equal(paused, arena.Engine.Time.TimeScale);
         Assert.Same(arena.Find("ResumeButton").GetComponent<Button>(), UiSystem.For(arena.Engine).Focused);
 
+        // The pause card carries the match's figures.
+        var figures = arena.Manager.pauseUI[0];
+        Assert.Equal("0", figures.carDestroy!.Content);
+        Assert.EndsWith(Manager.SecondsSuffix, figures.playTime!.Content);
+
         arena.Press(Key.Escape);
         Assert.False(ArenaHost.IsOpen(ui.PauseScreen));
         Assert.Equal(GameState.GameResumed, GameManager.Instance.CurrentGameState);
@@ -170,7 +179,6 @@ public sealed class GamePlaySceneTests
 
         arena.Press(Key.F1);
         arena.Click("DevComplete");
-        arena.Click("DevComplete");
         arena.Press(Key.Escape);
         Assert.False(ArenaHost.IsOpen(ui.PauseScreen));
         arena.Seconds(GamePlaySceneBuilderDelays + 3f);
@@ -179,5 +187,40 @@ public sealed class GamePlaySceneTests
         Assert.True(ArenaHost.IsOpen(ui.LevelComplete));
     }
 
-    private const float GamePlaySceneBuilderDelays = GamePlaySceneBuilder.WinDelay + GamePlaySceneBuilder.LooseDelay;
+    [Fact]
+    public void TheFirstPlayShowsTheTutorialOverTheBriefAndItsPagesTurnWithTheirButtons()
+    {
+        using var arena = new ArenaHost(1, firstPlay: true);
+        var tutorial = arena.Manager.tutorialMainObject!;
+        Assert.True(ArenaHost.IsOpen(tutorial));
+        Assert.True(ArenaHost.IsOpen(arena.Ui.LevelBrief));
+        Assert.Equal(Manager.TutorialTimeScale, arena.Engine.Time.TimeScale);
+        Assert.True(SaveData.Instance!.tutorialSeen);
+
+        for (int page = 1; page <= 3; page++)
+        {
+            Assert.True(ArenaHost.IsOpen(arena.Manager.tutorialObject[page - 1]));
+            Assert.Same(arena.Find("TutorialButton" + page).GetComponent<Button>(), UiSystem.For(arena.Engine).Focused);
+            arena.Press(Key.Enter);
+        }
+
+        // The brief still waits under it: the game stays paused until it is dismissed too.
+        Assert.False(ArenaHost.IsOpen(tutorial));
+        Assert.True(ArenaHost.IsOpen(arena.Ui.LevelBrief));
+        Assert.Equal(TesseraSettings.GetPauseTimeScale(), arena.Engine.Time.TimeScale);
+        arena.Press(Key.Enter);
+        Assert.False(ArenaHost.IsOpen(arena.Ui.LevelBrief));
+        Assert.Equal(1f, arena.Engine.Time.TimeScale);
+    }
+
+    [Fact]
+    public void EscapeSkipsTheTutorialAndLeavesTheBriefUp()
+    {
+        using var arena = new ArenaHost(2, firstPlay: true);
+        arena.Press(Key.Escape);
+
+        Assert.False(ArenaHost.IsOpen(arena.Manager.tutorialMainObject));
+        Assert.True(ArenaHost.IsOpen(arena.Ui.LevelBrief));
+        Assert.Equal(TesseraSettings.GetPauseTimeScale(), arena.Engine.Time.TimeScale);
+    }
 }

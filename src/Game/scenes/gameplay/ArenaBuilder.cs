@@ -1,6 +1,8 @@
 using System.Numerics;
 using Gearfire.Platform;
+using Gearfire.Game.SceneBuilders.Combat;
 using Gearfire.Platform.Core;
+using Gearfire.Platform.Physics;
 using Gearfire.Platform.Rendering;
 using Vantorworks.Tessera.Controllers;
 
@@ -8,8 +10,9 @@ namespace Gearfire.Game.SceneBuilders.GamePlay;
 
 /// <summary>
 /// Turns a catalogue level into scene objects and the controller's record of it: the arena as
-/// one combined mesh (ground, walls and dressing), the objective beacons, and the spawn points
-/// under a holder of their own (the controller destroys that holder once the cars are placed).
+/// one combined mesh (ground, walls and dressing) with static colliders on the world layer, the
+/// objective beacons, and the spawn points under a holder of their own (the controller destroys
+/// that holder once the cars are placed).
 /// </summary>
 internal static class ArenaBuilder
 {
@@ -27,6 +30,7 @@ internal static class ArenaBuilder
     {
         var root = engine.CreateObject(label + "Arena");
         root.AddComponent<MeshRenderer>().Mesh = BuildMesh(level, label);
+        AddColliders(engine, root.Transform, level);
 
         var objectives = new ObjectivesInfo[level.Objectives.Length];
         for (int i = 0; i < objectives.Length; i++)
@@ -35,7 +39,9 @@ internal static class ArenaBuilder
             objectives[i] = new ObjectivesInfo
             {
                 Instruction = plan.Instruction,
-                ObjectiveMarker = BuildBeacon(engine, root.Transform, label + "Objective" + (i + 1) + "Marker", new Vector3(plan.MarkerX, 0f, plan.MarkerZ), level.Style.Accent, beaconBase, beaconArrow),
+                ObjectiveMarker = plan.Beacon
+                    ? BuildBeacon(engine, root.Transform, label + "Objective" + (i + 1) + "Marker", new Vector3(plan.MarkerX, 0f, plan.MarkerZ), level.Style.Accent, beaconBase, beaconArrow)
+                    : null,
             };
         }
 
@@ -75,6 +81,114 @@ internal static class ArenaBuilder
         "beaconArrow",
         (MeshFactory.Cone(0.9f, 1.6f, 16), Matrix4x4.CreateRotationX(MathF.PI), Color.White),
         Shapes.Part(Shapes.Drum, new Vector3(0.8f, 0.9f, 0.8f), new Vector3(0f, 1.2f, 0f), Color.White));
+
+    /// <summary>
+    /// Static colliders matching the mesh: the ground under the whole apron, the walls and their
+    /// corner posts, and every piece (a ramp is a slope with a wall at its high end; round pieces
+    /// are upright capsules whose top ends level with the piece). Pads lie flat and get none.
+    /// </summary>
+    private static void AddColliders(Engine engine, Transform root, ArenaLevel level)
+    {
+        var holder = engine.CreateObject("Colliders", root).Transform;
+        float w = level.Width;
+        float d = level.Depth;
+        Box(engine, holder, "Ground", new Vector3(w + (2 * Apron), 1f, d + (2 * Apron)), new Vector3(0f, -0.5f, 0f), 0f);
+
+        float t = WallThickness;
+        float h = WallHeight;
+        float halfW = (w + t) / 2f;
+        float halfD = (d + t) / 2f;
+        Box(engine, holder, "WallNorth", new Vector3(w + (2 * t), h, t), new Vector3(0f, h / 2f, halfD), 0f);
+        Box(engine, holder, "WallSouth", new Vector3(w + (2 * t), h, t), new Vector3(0f, h / 2f, -halfD), 0f);
+        Box(engine, holder, "WallEast", new Vector3(t, h, d), new Vector3(halfW, h / 2f, 0f), 0f);
+        Box(engine, holder, "WallWest", new Vector3(t, h, d), new Vector3(-halfW, h / 2f, 0f), 0f);
+        foreach (var sx in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            foreach (var sz in (ReadOnlySpan<float>)[-1f, 1f])
+            {
+                Box(engine, holder, "Post", new Vector3(2.2f, h + 1.2f, 2.2f), new Vector3(sx * halfW, (h + 1.2f) / 2f, sz * halfD), 0f);
+            }
+        }
+
+        // A car launched off a ramp must land inside: an unseen fence stands on every wall.
+        const float Fence = 12f;
+        var fence = new Vector3(0f, h + (Fence / 2f), 0f);
+        Box(engine, holder, "FenceNorth", new Vector3(w + (2 * t), Fence, t), fence + new Vector3(0f, 0f, halfD), 0f, CombatLayers.Barrier);
+        Box(engine, holder, "FenceSouth", new Vector3(w + (2 * t), Fence, t), fence + new Vector3(0f, 0f, -halfD), 0f, CombatLayers.Barrier);
+        Box(engine, holder, "FenceEast", new Vector3(t, Fence, d), fence + new Vector3(halfW, 0f, 0f), 0f, CombatLayers.Barrier);
+        Box(engine, holder, "FenceWest", new Vector3(t, Fence, d), fence + new Vector3(-halfW, 0f, 0f), 0f, CombatLayers.Barrier);
+
+        foreach (var p in level.Pieces)
+        {
+            switch (p.Kind)
+            {
+                case PieceKind.Block:
+                    Box(engine, holder, "Block", new Vector3(p.Width, p.Height, p.Depth), new Vector3(p.X, p.Lift + (p.Height / 2f), p.Z), p.Turn);
+                    break;
+                case PieceKind.Ramp:
+                    Ramp(engine, holder, p);
+                    break;
+                case PieceKind.Pillar:
+                case PieceKind.Barrel:
+                    Round(engine, holder, p.Width / 2f, p.Height, new Vector3(p.X, p.Lift, p.Z));
+                    break;
+                case PieceKind.Flag:
+                    Box(engine, holder, "FlagPole", new Vector3(0.3f, p.Height, 0.3f), new Vector3(p.X, p.Height / 2f, p.Z), 0f);
+                    break;
+            }
+        }
+    }
+
+    private static void Box(Engine engine, Transform holder, string name, Vector3 size, Vector3 at, float turn, int layer = CombatLayers.World)
+    {
+        var go = engine.CreateObject(name, holder);
+        go.Layer = layer;
+        go.Transform.Position = at;
+        go.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * (MathF.PI / 180f));
+        go.AddComponent<BoxCollider>().Size = size;
+    }
+
+    // The wedge rises along its depth: a slab along the slope and a wall at the high end.
+    private static void Ramp(Engine engine, Transform holder, ArenaPiece p)
+    {
+        const float Slab = 0.4f;
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, p.Turn * (MathF.PI / 180f));
+        float slope = MathF.Atan2(p.Height, p.Depth);
+        float length = MathF.Sqrt((p.Depth * p.Depth) + (p.Height * p.Height));
+        var normal = new Vector3(0f, MathF.Cos(slope), -MathF.Sin(slope));
+        var centre = new Vector3(0f, p.Height / 2f, 0f) - (normal * (Slab / 2f));
+        var origin = new Vector3(p.X, p.Lift, p.Z);
+
+        var surface = engine.CreateObject("RampSlope", holder);
+        surface.Layer = CombatLayers.World;
+        surface.Transform.Position = origin + Vector3.Transform(centre, turn);
+        surface.Transform.Rotation = turn * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -slope);
+        surface.AddComponent<BoxCollider>().Size = new Vector3(p.Width, Slab, length);
+
+        var back = engine.CreateObject("RampBack", holder);
+        back.Layer = CombatLayers.World;
+        back.Transform.Position = origin + Vector3.Transform(new Vector3(0f, p.Height / 2f, (p.Depth / 2f) - (Slab / 2f)), turn);
+        back.Transform.Rotation = turn;
+        back.AddComponent<BoxCollider>().Size = new Vector3(p.Width, p.Height, Slab);
+    }
+
+    private static void Round(Engine engine, Transform holder, float radius, float height, Vector3 foot)
+    {
+        var go = engine.CreateObject("Round", holder);
+        go.Layer = CombatLayers.World;
+        if (height <= radius)
+        {
+            go.Transform.Position = foot + new Vector3(0f, height / 2f, 0f);
+            go.AddComponent<BoxCollider>().Size = new Vector3(radius * 1.6f, height, radius * 1.6f);
+            return;
+        }
+
+        // The lower cap sinks into the ground; the upper one ends level with the piece's top.
+        go.Transform.Position = foot + new Vector3(0f, (height - radius) / 2f, 0f);
+        var capsule = go.AddComponent<CapsuleCollider>();
+        capsule.Radius = radius;
+        capsule.Height = height + radius;
+    }
 
     private static PlayerSpawn Spawn(Engine engine, GameObject holder, string name, SpawnPlan plan)
     {

@@ -1,3 +1,5 @@
+using Gearfire.Game.Gameplay;
+using Gearfire.Game.SceneBuilders.Combat;
 using Gearfire.Platform.Core;
 using Gearfire.Platform.Input;
 using Gearfire.Platform.UI;
@@ -9,8 +11,9 @@ namespace Gearfire.Game.SceneBuilders.GamePlay;
 
 /// <summary>
 /// The testers' panel, toggled by F1 while the project stage is TESTING (never in production):
-/// report objectives and losses the way the match rules will, switch cars, add time, and jump
-/// between levels and modes, so every path of the level controller can be walked in the window.
+/// win or lose the match through the match manager (a loss with the reason of the tester's
+/// choice), add time to the clock, and jump between levels and modes, so every path of the level
+/// controller can be walked in the window.
 /// </summary>
 public sealed class DeveloperPanel : Component
 {
@@ -18,6 +21,7 @@ public sealed class DeveloperPanel : Component
 
     public Tessera_GameController? Controller;
     public Tessera_Demo? Demo;
+    public LossReason? Reasons;
 
     /// <summary>The panel's canvas object, shown and hidden by F1.</summary>
     public GameObject? Panel;
@@ -32,13 +36,51 @@ public sealed class DeveloperPanel : Component
 
     public bool IsOpen => Panel is { IsDestroyed: false, ActiveSelf: true };
 
-    public void CompleteObjective() => Demo?.TaskComplete();
+    /// <summary>Wins the match as the rules would (coins and the objective); without a match, completes the objective.</summary>
+    public void CompleteObjective()
+    {
+        var manager = Manager.Instance;
+        if (manager != null)
+        {
+            manager.GameWin();
+        }
+        else
+        {
+            Demo?.TaskComplete();
+        }
+    }
 
-    public void Lose(int reason) => Demo?.GameLoose(reason);
+    public void Lose(int reason)
+    {
+        var manager = Manager.Instance;
+        if (manager == null)
+        {
+            Demo?.GameLoose(reason);
+            return;
+        }
 
-    public void SwitchTo(int slot) => Demo?.SwitchPlayer(slot);
+        Reasons?.Forced = reason;
+        manager.GameLoose();
+    }
 
-    public void AddTime() => Controller?.IncreaseTime();
+    /// <summary>Thirty more seconds on the clock that decides: the controller's in survival, the match clock otherwise.</summary>
+    public void AddTime()
+    {
+        if (Controller == null)
+        {
+            return;
+        }
+
+        var timer = GameTimer.Instance;
+        if (Controller.IsSurvivalMode() || timer == null)
+        {
+            Controller.IncreaseTime();
+        }
+        else
+        {
+            timer.targetTime += Tessera_GameController.AddedSeconds;
+        }
+    }
 
     /// <summary>Plays level <paramref name="level"/> (in level mode) from the loading screen.</summary>
     public void JumpToLevel(int level)

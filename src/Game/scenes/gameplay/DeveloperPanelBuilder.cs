@@ -12,7 +12,7 @@ internal static class DeveloperPanelBuilder
 {
     private static readonly Vector2 Full = new(248f, 40f);
 
-    public static DeveloperPanel Build(Engine engine, Transform parent, Tessera_GameController controller, Tessera_Demo demo, GameObject hint)
+    public static DeveloperPanel Build(Engine engine, Transform parent, Tessera_GameController controller, Tessera_Demo demo, GameObject hint, Combat.LossReason reasons)
     {
         var theme = UiKit.Theme(engine);
         // The watcher stays awake to read F1 while its canvas is hidden.
@@ -21,10 +21,11 @@ internal static class DeveloperPanelBuilder
         var panel = tools.AddComponent<DeveloperPanel>();
         panel.Controller = controller;
         panel.Demo = demo;
+        panel.Reasons = reasons;
         panel.Panel = canvas.GameObject;
         panel.Hint = hint;
 
-        var card = UiBuilder.Panel(canvas, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(280f, 520f), theme.Panel.WithAlpha(0.96f), "DeveloperCard");
+        var card = UiBuilder.Panel(canvas, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(280f, 474f), theme.Panel.WithAlpha(0.96f), "DeveloperCard");
         card.Pivot = new Vector2(1f, 0.5f);
         card.OutlineColor = theme.Accent;
         UiKit.Line(card, "DEVELOPER", 17f, 26f, 248f, theme.Accent, "DeveloperTitle");
@@ -33,17 +34,10 @@ internal static class DeveloperPanelBuilder
         panel.Info = info;
 
         float y = 112f;
-        Add(card, "Complete objective", "DevComplete", panel.CompleteObjective, y, Full, ButtonStyle.Primary);
+        Add(card, "Win the match", "DevComplete", panel.CompleteObjective, y, Full, ButtonStyle.Primary);
         Add(card, "Lose: time is up", "DevLose0", () => panel.Lose(0), y += 46f, Full, ButtonStyle.Danger);
         Add(card, "Lose: car destroyed", "DevLose1", () => panel.Lose(1), y += 46f, Full, ButtonStyle.Danger);
         Add(card, "Lose: flag captured", "DevLose2", () => panel.Lose(2), y += 46f, Full, ButtonStyle.Danger);
-        y += 46f;
-        for (int slot = 1; slot <= 3; slot++)
-        {
-            int chosen = slot;
-            Add(card, "Car " + slot, "DevCar" + slot, () => panel.SwitchTo(chosen), y, new Vector2(76f, 40f), ButtonStyle.Secondary, (slot - 2) * 86f);
-        }
-
         Add(card, "Add 30 seconds", "DevAddTime", panel.AddTime, y += 46f, Full, ButtonStyle.Secondary);
         y += 46f;
         Add(card, "\u25C0  Level", "DevPreviousLevel", () => panel.StepLevel(-1), y, new Vector2(120f, 40f), ButtonStyle.Secondary, -64f);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gearfire.Game.Gameplay;
 using Gearfire.Platform;
 using Gearfire.Platform.Core;
 using Gearfire.Platform.Rendering;
@@ -11,27 +12,62 @@ namespace Gearfire.Game.SceneBuilders.GamePlay;
 /// <summary>
 /// The arena's dialogs, each a modal canvas of its own that the controller shows and hides: the
 /// level brief, pause, level complete, level failed and game complete, plus the rewards panel
-/// that lies over the reward slot of the two winning cards.
+/// that lies over the reward slot of the two winning cards. The pause, complete and failed cards
+/// carry the match figures the match manager fills (cars wrecked, coins, time left).
 /// </summary>
 internal static class DialogBuilder
 {
     private const float EndCardWidth = 580f;
-    private const float EndCardHeight = 524f;
-    private const float RewardSlotY = 230f;
+    private const float EndCardHeight = 600f;
+    private const float RewardSlotY = 300f;
     private static readonly Vector2 RewardSlot = new(480f, 200f);
     private static readonly Vector2 WideButton = new(480f, 64f);
 
-    public static void Build(Engine engine, Transform parent, Tessera_GameController controller, GamePlayUI ui, GamePlayHud hud, GamePlayBackHandler back, int rewardRows, Texture coin, Texture trophy)
+    /// <summary>Builds every dialog; returns the figures of the pause, complete and failed cards, in that order.</summary>
+    public static (UIButtons Pause, UIButtons Pass, UIButtons Failed) Build(Engine engine, Transform parent, Tessera_GameController controller, GamePlayUI ui, GamePlayHud hud, GamePlayBackHandler back, int rewardRows, Texture coin, Texture trophy)
     {
         var captions = new List<Text>();
         Brief(engine, parent, controller, ui, hud);
-        Pause(engine, parent, controller, ui, back, captions);
-        var complete = Complete(engine, parent, controller, ui, captions);
+        var pause = Pause(engine, parent, controller, ui, back, captions);
+        var (complete, pass) = Complete(engine, parent, controller, ui, captions);
         GameComplete(engine, parent, controller, ui, trophy);
-        Failed(engine, parent, controller, ui, captions);
+        var failed = Failed(engine, parent, controller, ui, captions);
         complete.FailedPanel = ui.LevelFailed;
         Rewards(engine, parent, controller, ui, rewardRows, coin);
         hud.LevelCaptions = [.. captions];
+        return (pause, pass, failed);
+    }
+
+    /// <summary>A row of match figures centred <paramref name="y"/> below the card's top: caption over value.</summary>
+    private static UIButtons Figures(Panel card, float y, bool coins)
+    {
+        var theme = UiKit.Theme(card.Engine);
+        var figures = new UIButtons();
+        (string Caption, string Name)[] cells = coins
+            ? [("WRECKED", "Destroyed"), ("COINS", "Coins"), ("TIME LEFT", "Time")]
+            : [("WRECKED", "Destroyed"), ("TIME LEFT", "Time")];
+        float pitch = 150f;
+        float x0 = -pitch * (cells.Length - 1) / 2f;
+        for (int i = 0; i < cells.Length; i++)
+        {
+            float x = x0 + (i * pitch);
+            UiKit.Line(card, cells[i].Caption, 14f, y - 12f, 140f, theme.TextMuted, "Figure" + cells[i].Name + "Caption", x: x);
+            var value = UiKit.Line(card, "0", 24f, y + 12f, 140f, theme.Text, "Figure" + cells[i].Name, x: x);
+            switch (cells[i].Name)
+            {
+                case "Destroyed":
+                    figures.carDestroy = value;
+                    break;
+                case "Coins":
+                    figures.playerCoins = value;
+                    break;
+                default:
+                    figures.playTime = value;
+                    break;
+            }
+        }
+
+        return figures;
     }
 
     private static void Brief(Engine engine, Transform parent, Tessera_GameController controller, GamePlayUI ui, GamePlayHud hud)
@@ -56,36 +92,39 @@ internal static class DialogBuilder
         ui.LevelBrief = canvas.GameObject;
     }
 
-    private static void Pause(Engine engine, Transform parent, Tessera_GameController controller, GamePlayUI ui, GamePlayBackHandler back, List<Text> captions)
+    private static UIButtons Pause(Engine engine, Transform parent, Tessera_GameController controller, GamePlayUI ui, GamePlayBackHandler back, List<Text> captions)
     {
         var theme = UiKit.Theme(engine);
         var canvas = UiKit.Canvas(engine, parent, "PauseScreen", UiKit.DialogOrder, modal: true);
-        var card = UiKit.Card(canvas, new Vector2(460f, 500f), theme.Accent);
-        UiKit.Line(card, "PAUSED", 48f, 62f, 420f, theme.Text, "PauseTitle");
-        captions.Add(UiKit.Line(card, string.Empty, 16f, 104f, 420f, theme.TextMuted, "PauseCaption"));
+        var card = UiKit.Card(canvas, new Vector2(500f, 570f), theme.Accent);
+        UiKit.Line(card, "PAUSED", 48f, 62f, 460f, theme.Text, "PauseTitle");
+        captions.Add(UiKit.Line(card, string.Empty, 16f, 104f, 460f, theme.TextMuted, "PauseCaption"));
+        var figures = Figures(card, 152f, coins: true);
         var size = new Vector2(360f, 60f);
-        var resume = UiKit.Button(card, "Resume", controller.ResumeGame, 170f, size, ButtonStyle.Primary, "ResumeButton");
-        var settings = UiKit.Button(card, "Settings", back.SettingsOpening, 244f, size, ButtonStyle.Secondary, "SettingsButton");
+        var resume = UiKit.Button(card, "Resume", controller.ResumeGame, 236f, size, ButtonStyle.Primary, "ResumeButton");
+        var settings = UiKit.Button(card, "Settings", back.SettingsOpening, 310f, size, ButtonStyle.Secondary, "SettingsButton");
         settings.OnClick.AddListener(controller.OpenSettings);
         back.SettingsButton = settings;
-        UiKit.Button(card, "Restart", controller.LoadCurrentLevel, 318f, size, ButtonStyle.Secondary, "RestartButton");
-        UiKit.Button(card, "Main Menu", controller.LoadPreviousLevel, 392f, size, ButtonStyle.Secondary, "PauseMenuButton");
-        UiKit.Line(card, "Esc  resume", 15f, 456f, 400f, theme.TextMuted, "PauseHint");
+        UiKit.Button(card, "Restart", controller.LoadCurrentLevel, 384f, size, ButtonStyle.Secondary, "RestartButton");
+        UiKit.Button(card, "Main Menu", controller.LoadPreviousLevel, 458f, size, ButtonStyle.Secondary, "PauseMenuButton");
+        UiKit.Line(card, "Esc  resume", 15f, 526f, 400f, theme.TextMuted, "PauseHint");
         Focus(canvas, resume);
         ui.PauseScreen = canvas.GameObject;
+        return figures;
     }
 
-    private static CompleteCardText Complete(Engine engine, Transform parent, Tessera_GameController controller, GamePlayUI ui, List<Text> captions)
+    private static (CompleteCardText Words, UIButtons Figures) Complete(Engine engine, Transform parent, Tessera_GameController controller, GamePlayUI ui, List<Text> captions)
     {
         var theme = UiKit.Theme(engine);
         var canvas = UiKit.Canvas(engine, parent, "LevelComplete", UiKit.DialogOrder, modal: true);
         var card = UiKit.Card(canvas, new Vector2(EndCardWidth, EndCardHeight), UiKit.SuccessStripe);
         var title = UiKit.Line(card, "LEVEL COMPLETE", 46f, 62f, 540f, UiKit.Success, "CompleteTitle");
         captions.Add(UiKit.Line(card, string.Empty, 16f, 106f, 540f, theme.TextMuted, "CompleteCaption"));
+        var figures = Figures(card, 154f, coins: true);
         RewardSlotPlaceholder(card);
-        var next = UiKit.Button(card, "Next Level", controller.LoadNextLevel, 380f, WideButton, ButtonStyle.Primary, "NextLevelButton", fontSize: 28f);
-        UiKit.Button(card, "Retry", controller.LoadCurrentLevel, 462f, new Vector2(232f, 56f), ButtonStyle.Secondary, "CompleteRetryButton", x: -124f);
-        UiKit.Button(card, "Main Menu", controller.LoadPreviousLevel, 462f, new Vector2(232f, 56f), ButtonStyle.Secondary, "CompleteMenuButton", x: 124f);
+        var next = UiKit.Button(card, "Next Level", controller.LoadNextLevel, 452f, WideButton, ButtonStyle.Primary, "NextLevelButton", fontSize: 28f);
+        UiKit.Button(card, "Retry", controller.LoadCurrentLevel, 536f, new Vector2(232f, 56f), ButtonStyle.Secondary, "CompleteRetryButton", x: -124f);
+        UiKit.Button(card, "Main Menu", controller.LoadPreviousLevel, 536f, new Vector2(232f, 56f), ButtonStyle.Secondary, "CompleteMenuButton", x: 124f);
         var words = canvas.GameObject.AddComponent<CompleteCardText>();
         words.Controller = controller;
         words.Title = title;
@@ -95,7 +134,7 @@ internal static class DialogBuilder
         words.LostColor = theme.Danger;
         Focus(canvas, next);
         ui.LevelComplete = canvas.GameObject;
-        return words;
+        return (words, figures);
     }
 
     private static void GameComplete(Engine engine, Transform parent, Tessera_GameController controller, GamePlayUI ui, Texture trophy)
@@ -111,25 +150,26 @@ internal static class DialogBuilder
 
         UiKit.Line(card, "All ten arenas conquered. The Gearfire crown is yours.", 17f, 106f, 540f, theme.TextMuted, "GameCompleteCaption");
         RewardSlotPlaceholder(card);
-        var menu = UiKit.Button(card, "Main Menu", controller.LoadPreviousLevel, 380f, WideButton, ButtonStyle.Primary, "GameCompleteMenuButton", fontSize: 28f);
-        UiKit.Line(card, "Replay any arena from the level selection.", 16f, 452f, 540f, theme.TextMuted, "GameCompleteHint");
+        var menu = UiKit.Button(card, "Main Menu", controller.LoadPreviousLevel, 452f, WideButton, ButtonStyle.Primary, "GameCompleteMenuButton", fontSize: 28f);
+        UiKit.Line(card, "Replay any arena from the level selection.", 16f, 530f, 540f, theme.TextMuted, "GameCompleteHint");
         Focus(canvas, menu);
         ui.GameComplete = canvas.GameObject;
     }
 
-    private static void Failed(Engine engine, Transform parent, Tessera_GameController controller, GamePlayUI ui, List<Text> captions)
+    private static UIButtons Failed(Engine engine, Transform parent, Tessera_GameController controller, GamePlayUI ui, List<Text> captions)
     {
         var theme = UiKit.Theme(engine);
         var canvas = UiKit.Canvas(engine, parent, "LevelFailed", UiKit.DialogOrder, modal: true);
-        var card = UiKit.Card(canvas, new Vector2(EndCardWidth, 490f), theme.Danger);
+        var card = UiKit.Card(canvas, new Vector2(EndCardWidth, 556f), theme.Danger);
         UiKit.Line(card, "LEVEL FAILED", 46f, 62f, 540f, theme.Danger, "FailedTitle");
         captions.Add(UiKit.Line(card, string.Empty, 16f, 106f, 540f, theme.TextMuted, "FailedCaption"));
+        var figures = Figures(card, 154f, coins: false);
 
         // Survival shows no reason: the slot under the reason panel then speaks for itself.
-        var slot = UiBuilder.Panel(card, UiKit.Middle, UiKit.Middle, new Vector2(0f, UiKit.Top(card) + 218f), new Vector2(480f, 150f), theme.PanelRaised, "ReasonSlot");
+        var slot = UiBuilder.Panel(card, UiKit.Middle, UiKit.Middle, new Vector2(0f, UiKit.Top(card) + 276f), new Vector2(480f, 150f), theme.PanelRaised, "ReasonSlot");
         slot.CornerRadius = 12f;
         UiBuilder.Label(slot, "Your run is over.", 26f, default, null, TextAlign.Center, theme.TextMuted, "ReasonSlotText");
-        var reason = UiBuilder.Panel(card, UiKit.Middle, UiKit.Middle, new Vector2(0f, UiKit.Top(card) + 218f), new Vector2(480f, 150f), theme.PanelRaised, "ReasonPanel");
+        var reason = UiBuilder.Panel(card, UiKit.Middle, UiKit.Middle, new Vector2(0f, UiKit.Top(card) + 276f), new Vector2(480f, 150f), theme.PanelRaised, "ReasonPanel");
         reason.CornerRadius = 12f;
         ui.ReasonIcon = UiBuilder.Image(reason, null, new Vector2(-166f, 0f), new Vector2(100f, 100f), preserveAspect: true, name: "ReasonIcon");
         var why = UiBuilder.Label(reason, string.Empty, 28f, new Vector2(60f, 0f), new Vector2(312f, 120f), TextAlign.Left, theme.Text, "ReasonText");
@@ -137,10 +177,11 @@ internal static class DialogBuilder
         ui.ReasonText = why;
         ui.ReasonPanel = reason.GameObject;
 
-        var retry = UiKit.Button(card, "Retry", controller.LoadCurrentLevel, 350f, WideButton, ButtonStyle.Primary, "RetryButton", fontSize: 28f);
-        UiKit.Button(card, "Main Menu", controller.LoadPreviousLevel, 428f, new Vector2(480f, 56f), ButtonStyle.Secondary, "FailedMenuButton");
+        var retry = UiKit.Button(card, "Retry", controller.LoadCurrentLevel, 412f, WideButton, ButtonStyle.Primary, "RetryButton", fontSize: 28f);
+        UiKit.Button(card, "Main Menu", controller.LoadPreviousLevel, 490f, new Vector2(480f, 56f), ButtonStyle.Secondary, "FailedMenuButton");
         Focus(canvas, retry);
         ui.LevelFailed = canvas.GameObject;
+        return figures;
     }
 
     private static void Rewards(Engine engine, Transform parent, Tessera_GameController controller, GamePlayUI ui, int rows, Texture coin)

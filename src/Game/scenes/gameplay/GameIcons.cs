@@ -4,7 +4,7 @@ using static Gearfire.Game.SceneBuilders.GamePlay.IconPainter;
 
 namespace Gearfire.Game.SceneBuilders.GamePlay;
 
-/// <summary>The game-play scene's icons, painted in code: failure reasons, the coin and the trophy.</summary>
+/// <summary>The game-play scene's icons, painted in code: failure reasons, the coin, the trophy and the tutorial's pictures.</summary>
 internal static class GameIcons
 {
     private const int Large = 128;
@@ -108,5 +108,35 @@ internal static class GameIcons
         p.Fill(Polygon(new(0.27f, 0.83f), new(0.73f, 0.83f), new(0.73f, 0.92f), new(0.27f, 0.92f)), new Color(0x6A, 0x44, 0x2A));
         p.Fill(Star(new Vector2(0.5f, 0.32f), 5, 0.11f, 0.05f), GoldLight);
         return p.ToTexture("icon-trophy");
+    }
+
+    /// <summary>A steering wheel: you drive.</summary>
+    public static Texture SteeringWheel()
+    {
+        var p = new IconPainter(Large);
+        var rim = new Color(0x3C, 0xA0, 0xFF);
+        p.Fill(Ring(Centre + new Vector2(0.015f, 0.02f), 0.36f, 0.1f), Drop);
+        p.Fill(Ring(Centre, 0.36f, 0.1f), rim);
+        p.Fill(Segment(Centre, new Vector2(0.17f, 0.56f), 0.09f), Ink);
+        p.Fill(Segment(Centre, new Vector2(0.83f, 0.56f), 0.09f), Ink);
+        p.Fill(Segment(Centre, new Vector2(0.5f, 0.84f), 0.09f), Ink);
+        p.Fill(Circle(Centre, 0.1f), new Color(0xE8, 0xEC, 0xF2));
+        return p.ToTexture("icon-drive");
+    }
+
+    /// <summary>A crosshair on a target: the gun aims by itself.</summary>
+    public static Texture Crosshair()
+    {
+        var p = new IconPainter(Large);
+        var red = new Color(0xFF, 0x4E, 0x3C);
+        p.Fill(Ring(Centre + new Vector2(0.015f, 0.02f), 0.3f, 0.07f), Drop);
+        p.Fill(Ring(Centre, 0.3f, 0.07f), red);
+        p.Fill(Circle(Centre, 0.07f), red);
+        foreach (var (a, b) in (ReadOnlySpan<(Vector2, Vector2)>)[(new(0.5f, 0.06f), new(0.5f, 0.3f)), (new(0.5f, 0.7f), new(0.5f, 0.94f)), (new(0.06f, 0.5f), new(0.3f, 0.5f)), (new(0.7f, 0.5f), new(0.94f, 0.5f))])
+        {
+            p.Fill(Segment(a, b, 0.06f), Ink);
+        }
+
+        return p.ToTexture("icon-aim");
     }
 }

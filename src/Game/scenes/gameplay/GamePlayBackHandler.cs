@@ -6,9 +6,9 @@ using Vantorworks.Tessera.Controllers;
 namespace Gearfire.Game.SceneBuilders.GamePlay;
 
 /// <summary>
-/// Esc (and the gamepad's back button) in the arena: starts the level from its brief, closes the
-/// pause panel, leaves an open settings panel to itself, does nothing while the level is being
-/// settled or an end panel shows, and pauses the game otherwise.
+/// Esc (and the gamepad's back button) in the arena: skips the first-play tutorial, starts the
+/// level from its brief, closes the pause panel, leaves an open settings panel to itself, does
+/// nothing while the level is being settled or an end panel shows, and pauses the game otherwise.
 /// </summary>
 public sealed class GamePlayBackHandler : Component
 {
@@ -16,6 +16,10 @@ public sealed class GamePlayBackHandler : Component
 
     /// <summary>Greyed out while the run has no settings panel to open.</summary>
     public Button? SettingsButton;
+
+    /// <summary>The first-play tutorial, which lies over the brief, and how to close it.</summary>
+    public GameObject? Tutorial;
+    public Action? SkipTutorial;
 
     private Action? backHandler;
 
@@ -49,7 +53,11 @@ public sealed class GamePlayBackHandler : Component
             return;
         }
 
-        if (IsOpen(ui.LevelBrief))
+        if (IsOpen(Tutorial))
+        {
+            SkipTutorial?.Invoke();
+        }
+        else if (IsOpen(ui.LevelBrief))
         {
             controller.HideLevelBrief();
         }

@@ -1,9 +1,11 @@
 using System.Numerics;
+using Gearfire.Game.SceneBuilders.Combat;
 using Gearfire.Platform;
 using Gearfire.Platform.CameraRig;
 using Gearfire.Platform.Core;
 using Gearfire.Platform.Rendering;
 using Gearfire.Platform.Scenes;
+using Gearfire.Platform.UI;
 using Vantorworks.Shared;
 using Vantorworks.Tessera;
 using Vantorworks.Tessera.Controllers;
@@ -12,19 +14,41 @@ namespace Gearfire.Game.SceneBuilders.GamePlay;
 
 /// <summary>
 /// The game-play scene as an editor would have authored it: the level controller and its data
-/// from <see cref="LevelCatalog"/>, an arena per level, the three cars, the camera and sun, the
-/// interface and the developer panel. <paramref name="startLevel"/> is the level played when the
-/// scene is opened directly.
+/// from <see cref="LevelCatalog"/>, an arena per level, the combat of the level about to be played
+/// (<see cref="CombatAssembly"/>), the chase camera with its shake, the sun, the interface with the
+/// combat HUD and the first-play tutorial, and the developer panel.
 /// </summary>
-public sealed class GamePlaySceneBuilder(Engine engine, int? startLevel = null) : ISceneBuilder
+/// <remarks>
+/// The clocks: every level's one objective is winning the match, which the match manager reports.
+/// In level mode the controller runs no timer of its own (a second clock could end a match the
+/// match clock would have won); <see cref="MatchClock"/> copies the match clock into it for the
+/// rewards by time left. Survival keeps the controller's clock, whose end is the survival win.
+/// </remarks>
+public sealed class GamePlaySceneBuilder(Engine engine, GamePlayOptions? options = null) : ISceneBuilder
 {
     public const float WinDelay = 1.5f;
     public const float LooseDelay = 1.5f;
 
-    /// <summary>Where the cars wait before the controller places them (clear of every arena's dressing).</summary>
-    private static readonly Vector3 Garage = new(0f, 0f, -20f);
+    private readonly GamePlayOptions settings = options ?? new GamePlayOptions();
+
+    public GamePlaySceneBuilder(Engine engine, int? startLevel)
+        : this(engine, new GamePlayOptions { StartLevel = startLevel })
+    {
+    }
 
     public string Name => nameof(Scenes.GamePlay);
+
+    /// <summary>
+    /// The level and mode the controller will settle on when the scene wakes, worked out the way it
+    /// does (a direct start plays its start level in its own mode, any other start the session's).
+    /// </summary>
+    public static (int Level, bool Survival) PlannedLevel(GameManager session, int startLevel, GameMode directMode)
+    {
+        bool direct = session.SessionStartScene == Scenes.GamePlay;
+        var mode = direct ? directMode : session.CurrentGameMode;
+        int level = direct ? startLevel : session.CurrentLevel;
+        return (level, mode != GameMode.LevelMode);
+    }
 
     public IEnumerable<float> Build(Scene scene)
     {
@@ -38,8 +62,8 @@ public sealed class GamePlaySceneBuilder(Engine engine, int? startLevel = null) 
         controller.PreviousScene = Scenes.MainMenu;
         controller.NextScene = Scenes.GamePlay;
         controller.EnableLoadingScreen = true;
-        controller.ModeType = GameMode.LevelMode;
-        controller.StartLevel = Math.Clamp(startLevel ?? 1, 1, LevelCatalog.Levels.Count);
+        controller.ModeType = settings.Survival ? GameMode.SurvivalMode : GameMode.LevelMode;
+        controller.StartLevel = Math.Clamp(settings.StartLevel ?? 1, 1, LevelCatalog.Levels.Count);
         controller.DeactivateOnStart = true;
         controller.EnableBriefing = true;
         controller.EnableSurvivalBriefing = true;
@@ -53,22 +77,27 @@ public sealed class GamePlaySceneBuilder(Engine engine, int? startLevel = null) 
             new GameOverReason { Reason = LevelCatalog.FlagLostReason, Icon = GameIcons.Flag() },
         ];
 
-        var camera = engine.CreateObject("MainCamera");
-        var view = camera.AddComponent<Camera>();
-        view.FieldOfView = 58f;
-        view.FarClip = 400f;
-        var chase = camera.AddComponent<FollowCamera>();
-        chase.Distance = LevelCatalog.CameraRoom;
-        chase.Height = 6.5f;
+        var (level, survival) = PlannedLevel(GameManager.Instance, controller.StartLevel, controller.ModeType);
+        var arena = survival ? LevelCatalog.Survival : LevelCatalog.Level(level);
+
+        // The rig follows the car; the camera on its child shakes without fighting the follow.
+        var rig = engine.CreateObject("CameraRig");
+        var chase = rig.AddComponent<FollowCamera>();
+        chase.Distance = LevelCatalog.CameraRoom - 1f;
+        chase.Height = 6f;
         chase.LookAhead = 7f;
         chase.LookHeight = 0.5f;
 
-        // A paused game still lets the camera settle behind a car the tester switched to.
+        // A paused game still lets the camera settle behind the car.
         chase.UseRealTime = true;
-        var follow = camera.AddComponent<FollowActiveCar>();
-        follow.Controller = controller;
-        follow.Camera = chase;
-        camera.Transform.Position = Garage + new Vector3(0f, 6.5f, -LevelCatalog.CameraRoom);
+        rig.AddComponent<FollowPlayerCar>().Camera = chase;
+        rig.Transform.Position = new Vector3(arena.Primary.X, 6f, arena.Primary.Z - chase.Distance);
+        var camera = engine.CreateObject("MainCamera", rig.Transform);
+        camera.Tag = "MainCamera";
+        var view = camera.AddComponent<Camera>();
+        view.FieldOfView = 58f;
+        view.FarClip = 400f;
+        camera.AddComponent<Gameplay.CameraShake>();
 
         var sunObject = engine.CreateObject("Sun");
         sunObject.Transform.Rotation = EulerMath.FromEuler(52f, 35f, 0f);
@@ -85,48 +114,98 @@ public sealed class GamePlaySceneBuilder(Engine engine, int? startLevel = null) 
         for (int i = 0; i < levels.Length; i++)
         {
             levels[i] = ArenaBuilder.Build(engine, LevelCatalog.Levels[i], "Level" + (i + 1), beaconBase, beaconArrow);
-            yield return 0.05f + (0.75f * (i + 1) / (levels.Length + 1));
+            levels[i].EnableTimer = false;
+            yield return 0.05f + (0.5f * (i + 1) / (levels.Length + 1));
         }
 
         controller.Levels = levels;
         controller.SurvivalLevel = ArenaBuilder.Build(engine, LevelCatalog.Survival, "Survival", beaconBase, beaconArrow);
+        yield return 0.6f;
+
+        var combat = CombatAssembly.Build(engine, arena, level, survival, view);
+        var clock = engine.CreateObject("MatchClockBridge").AddComponent<MatchClock>();
+        clock.Controller = controller;
+        clock.Timer = combat.Timer;
+        clock.Survival = survival;
         yield return 0.85f;
 
         var demo = engine.CreateObject("Demo").AddComponent<Tessera_Demo>();
-        BuildInterface(controller, demo);
+        BuildInterface(controller, demo, combat, view);
         yield return 0.95f;
 
         // The counter builds its own canvas; the controller switches it off in production.
         engine.CreateObject("FrameRateCounter").AddComponent<FrameRateCounter>();
+        if (Environment.GetEnvironmentVariable("XP") is { } xp)
+        {
+            foreach (var go in scene.Objects.ToList())
+            {
+                if ((xp.Contains('u') && go.Name is "Interface" or "CombatHud" or "FrameRateCounter") || (xp.Contains('h') && go.Name is "CombatHud" or "HudNavigation") || (xp.Contains('e') && go.Name == "Effects"))
+                {
+                    go.SetActive(false);
+                }
+            }
+
+            if (xp.Contains('c'))
+            {
+                view.IsEnabled = false;
+            }
+        }
         yield return 1f;
     }
 
-    private void BuildInterface(Tessera_GameController controller, Tessera_Demo demo)
+    private static Button? FindButton(GameObject? root, string name)
+    {
+        if (root == null)
+        {
+            return null;
+        }
+
+        var buttons = new List<Button>();
+        root.GetComponentsInChildren(buttons, includeInactive: true);
+        return buttons.FirstOrDefault(b => b.Name == name);
+    }
+
+    private void BuildInterface(Tessera_GameController controller, Tessera_Demo demo, CombatRig combat, Camera camera)
     {
         var ui = new GamePlayUI();
         controller.Interface = ui;
         var root = engine.CreateObject("Interface").Transform;
         var hud = HudBuilder.Build(engine, root, controller, ui);
-        var controls = HudBuilder.ControlCards(hud, LevelCatalog.Vehicles);
+        var (controls, carName) = HudBuilder.ControlCard(hud);
 
-        var players = new PlayerAttributesGameplay[LevelCatalog.Vehicles.Count];
-        for (int i = 0; i < players.Length; i++)
-        {
-            var design = LevelCatalog.Vehicles[i];
-            var car = engine.CreateObject("Car" + (i + 1) + design.Name);
-            car.Transform.Position = Garage;
-            car.AddComponent<MeshRenderer>().Mesh = VehicleBuilder.BuildMesh(design);
-            players[i] = new PlayerAttributesGameplay { PlayerObject = car, PlayerControls = controls[i] };
-        }
-
-        controller.Players = players;
+        // One garage slot per vehicle: the controller places and shows the slot, the match manager picks the car in it.
+        controller.Players = [.. combat.Slots.Select(s => new PlayerAttributesGameplay { PlayerObject = s.Holder, PlayerControls = controls })];
 
         var back = root.GameObject.AddComponent<GamePlayBackHandler>();
         back.Controller = controller;
         int rewardRows = LevelCatalog.Levels.Append(LevelCatalog.Survival).Max(l => l.Rewards.Length);
-        DialogBuilder.Build(engine, root, controller, ui, hud, back, rewardRows, GameIcons.Coin(), GameIcons.Trophy());
-        DeveloperPanelBuilder.Build(engine, root, controller, demo, HudBuilder.DeveloperHint(hud));
+        var (pause, pass, failed) = DialogBuilder.Build(engine, root, controller, ui, hud, back, rewardRows, GameIcons.Coin(), GameIcons.Trophy());
+        combat.Manager.pauseUI = [pause];
+        combat.Manager.levelPass = [pass];
+        combat.Manager.levelFailed = [failed];
+
+        CombatHud.Build(engine, root, hud.GetComponent<Canvas>()!, combat, camera, carName);
+        var (tutorial, _, tutorialButtons) = TutorialBuilder.Build(engine, root, combat.Manager, controller);
+        back.Tutorial = tutorial;
+        back.SkipTutorial = () => TutorialBuilder.Skip(combat.Manager, controller);
+
+        var reasons = root.GameObject.AddComponent<LossReason>();
+        reasons.Controller = controller;
+        DeveloperPanelBuilder.Build(engine, root, controller, demo, HudBuilder.DeveloperHint(hud), reasons);
         WireObjectiveToasts(controller, hud.GetComponent<ObjectiveToast>()!);
+
+        if (settings.Autoplay)
+        {
+            var director = engine.CreateObject("Autoplay").AddComponent<AutoplayDirector>();
+            director.Controller = controller;
+            director.BriefStart = FindButton(ui.LevelBrief, "StartButton");
+            director.Tutorial = tutorial;
+            director.TutorialButtons = tutorialButtons;
+            director.Prey = [.. combat.Foes.Select(c => c.Car)];
+            director.Bounds = new Vector2(combat.Arena.Width / 2f, combat.Arena.Depth / 2f);
+            director.QuitAtEnd = settings.QuitAtEnd;
+            director.Output = settings.Output;
+        }
     }
 
     private static void WireObjectiveToasts(Tessera_GameController controller, ObjectiveToast toast)
@@ -135,7 +214,7 @@ public sealed class GamePlaySceneBuilder(Engine engine, int? startLevel = null) 
         {
             foreach (var objective in level.Objectives)
             {
-                objective.OnObjectiveComplete.AddListener(() => toast.Show("OBJECTIVE COMPLETE"));
+                objective.OnObjectiveComplete.AddListener(() => toast.Show("MATCH WON!"));
             }
         }
 

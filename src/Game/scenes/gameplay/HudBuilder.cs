@@ -9,8 +9,9 @@ using Vantorworks.Tessera.Controllers;
 namespace Gearfire.Game.SceneBuilders.GamePlay;
 
 /// <summary>
-/// The heads-up display, each item pinned to its edge of the window: objective top-left, timer
-/// top-centre, pause top-right, the active car's controls bottom-left, development aids bottom-right.
+/// The heads-up display, each item pinned to its edge of the window: objective top-left, the level
+/// chip under the match clock top-centre, pause top-right, the controls card bottom-left,
+/// development aids bottom-right. The match read-outs (clock, armour, radar) are the combat HUD's.
 /// </summary>
 internal static class HudBuilder
 {
@@ -34,15 +35,6 @@ internal static class HudBuilder
         text.VerticalAlign = VerticalAlign.Top;
         text.LineSpacing = 1.1f;
         ui.ObjectiveText = text;
-
-        var timer = UiBuilder.Panel(canvas, UiKit.TopCentre, UiKit.TopCentre, new Vector2(0f, 16f), new Vector2(200f, 84f), glass, "TimerPanel");
-        timer.Pivot = UiKit.TopCentre;
-        timer.OutlineColor = theme.Outline;
-        UiKit.Corner(timer, "TIME LEFT", 14f, UiKit.TopCentre, new Vector2(0f, 10f), new Vector2(180f, 18f), theme.TextMuted, "TimerCaption");
-        var clock = UiKit.Corner(timer, "00:00", 46f, UiKit.TopCentre, new Vector2(0f, 26f), new Vector2(190f, 52f), theme.Text, "TimerText");
-        clock.Shadow = true;
-        ui.GameTimer = timer.GameObject;
-        ui.TimerText = clock;
 
         var chip = UiKit.Corner(canvas, string.Empty, 16f, UiKit.TopCentre, new Vector2(0f, 108f), new Vector2(640f, 22f), theme.Text, "LevelChip");
         chip.Shadow = true;
@@ -83,27 +75,20 @@ internal static class HudBuilder
         return hint.GameObject;
     }
 
-    /// <summary>One controls card per vehicle slot, stacked bottom-left; the controller shows the active one.</summary>
-    public static ControlGroup[] ControlCards(GamePlayHud hud, IReadOnlyList<VehicleDesign> vehicles)
+    /// <summary>The controls card bottom-left; its name label is filled with the player's vehicle once the match has picked it.</summary>
+    public static (ControlGroup Group, Text CarName) ControlCard(GamePlayHud hud)
     {
         var canvas = hud.GetComponent<Canvas>()!;
         var theme = UiKit.Theme(hud.Engine);
-        var groups = new ControlGroup[vehicles.Count];
-        for (int i = 0; i < vehicles.Count; i++)
-        {
-            var design = vehicles[i];
-            var card = UiBuilder.Panel(canvas, UiKit.BottomLeft, UiKit.BottomLeft, new Vector2(20f, -20f), new Vector2(400f, 76f), theme.Panel.WithAlpha(0.9f), "Controls" + (i + 1));
-            card.Pivot = UiKit.BottomLeft;
-            card.OutlineColor = theme.Outline;
-            var swatch = UiBuilder.Panel(card, UiKit.TopLeft, UiKit.TopLeft, new Vector2(14f, 14f), new Vector2(10f, 48f), design.Body, "Livery");
-            swatch.Pivot = UiKit.TopLeft;
-            swatch.CornerRadius = 3f;
-            UiKit.Corner(card, design.Name.ToUpperInvariant(), 24f, UiKit.TopLeft, new Vector2(36f, 8f), new Vector2(200f, 30f), theme.Text, "CarName");
-            UiKit.Corner(card, design.Role + "  \u00B7  car " + (i + 1), 15f, UiKit.TopRight, new Vector2(-16f, 14f), new Vector2(180f, 20f), theme.TextMuted, "CarRole");
-            UiKit.Corner(card, "Drive  W A S D      \u2022      Guns fire on their own", 15f, UiKit.TopLeft, new Vector2(36f, 44f), new Vector2(350f, 20f), theme.TextMuted, "ControlsHint");
-            groups[i] = UiBuilder.Group(card);
-        }
-
-        return groups;
+        var card = UiBuilder.Panel(canvas, UiKit.BottomLeft, UiKit.BottomLeft, new Vector2(20f, -20f), new Vector2(436f, 76f), theme.Panel.WithAlpha(0.9f), "Controls");
+        card.Pivot = UiKit.BottomLeft;
+        card.OutlineColor = theme.Outline;
+        var swatch = UiBuilder.Panel(card, UiKit.TopLeft, UiKit.TopLeft, new Vector2(14f, 14f), new Vector2(10f, 48f), theme.Accent, "Livery");
+        swatch.Pivot = UiKit.TopLeft;
+        swatch.CornerRadius = 3f;
+        var name = UiKit.Corner(card, string.Empty, 24f, UiKit.TopLeft, new Vector2(36f, 8f), new Vector2(240f, 30f), theme.Text, "CarName");
+        UiKit.Corner(card, "Shift  handbrake", 15f, UiKit.TopRight, new Vector2(-16f, 14f), new Vector2(160f, 20f), theme.TextMuted, "HandbrakeHint");
+        UiKit.Corner(card, "Drive  W A S D / arrows      \u2022      Your gun fires by itself", 15f, UiKit.TopLeft, new Vector2(36f, 44f), new Vector2(390f, 20f), theme.TextMuted, "ControlsHint");
+        return (UiBuilder.Group(card), name);
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Gearfire.Platform.Rendering;
 using Vantorworks.Shared;
 using static Gearfire.Game.SceneBuilders.GamePlay.PieceKind;
@@ -6,30 +7,28 @@ using static Gearfire.Game.SceneBuilders.GamePlay.PieceTone;
 namespace Gearfire.Game.SceneBuilders.GamePlay;
 
 /// <summary>
-/// The game-play scene's content in one place: the ten levels and the survival level, the three
-/// vehicle slots and the failure reasons. Level n is element n-1 of <see cref="Levels"/>; the
-/// match manager picks its rules by that number (1 and 4+ free-for-all, 2 flag capture, 3 team
-/// deathmatch). Positions are metres on the ground, +Z away from the start, +X to the right.
-/// Spawns face +Z at least <see cref="CameraRoom"/> inside the south wall, so the chase camera
-/// behind the car stays inside the arena.
+/// The game-play scene's content in one place: the ten levels and the survival level with their
+/// line-ups, and the failure reasons. Level n is element n-1 of <see cref="Levels"/>; the match
+/// manager picks its rules by that number (1 and 4+ free-for-all, 2 flag capture, 3 team
+/// deathmatch). Every level has one objective, winning the match: the match manager reports the
+/// win as that objective. Positions are metres on the ground, +Z away from the start, +X to the
+/// right. The player starts facing +Z at least <see cref="CameraRoom"/> inside the south wall, so
+/// the chase camera behind the car stays inside the arena.
 /// </summary>
 public static class LevelCatalog
 {
     /// <summary>Metres between a spawn and the south wall: the chase camera's distance behind the car.</summary>
     public const float CameraRoom = 12f;
 
-    // Failure reasons, by the index a loss is reported with: 0, 1, 2.
+    // Failure reasons: the match reports every loss as 0; the scene shows the one that fits.
     public const string TimeUpReason = "Time is up!";
     public const string DestroyedReason = "Your car was destroyed!";
-    public const string FlagLostReason = "The enemy captured your flag!";
+    public const string FlagLostReason = "The enemy captured the flag!";
 
-    /// <summary>The vehicle slots; slot n is element n-1.</summary>
-    public static readonly IReadOnlyList<VehicleDesign> Vehicles =
-    [
-        new("Viper", "Fast coupe", VehicleShape.Coupe, new Color(0xE8, 0x5A, 0x1C), new Color(0x2A, 0x2D, 0x34)),
-        new("Bulldog", "Armoured truck", VehicleShape.Truck, new Color(0x3E, 0x6E, 0xA8), new Color(0xD8, 0xDC, 0xE2)),
-        new("Hornet", "Dune buggy", VehicleShape.Buggy, new Color(0xF2, 0xC2, 0x1B), new Color(0x22, 0x22, 0x26)),
-    ];
+    public const string FreeForAllGoal = "Wreck every rival car";
+    public const string FlagGoal = "Bring the flag to your blue base";
+    public const string DeathmatchGoal = "Wreck more red cars than you lose";
+    public const string SurvivalGoal = "Stay alive until the clock runs out";
 
     public static readonly IReadOnlyList<ArenaLevel> Levels =
     [
@@ -37,7 +36,7 @@ public static class LevelCatalog
         {
             Name = "Rust Yard",
             Rules = RuleSet.FreeForAll,
-            Brief = "A scrapyard brawl. Every car out there is a rival, your guns aim themselves and you drive. Wreck them all before the clock runs out.",
+            Brief = "A scrapyard brawl against three rivals. Every car out there is fair game: your gun aims and fires by itself, you drive. Wreck them all, or have at most one left standing when the clock runs out.",
             Style = new ArenaStyle
             {
                 Ground = new(0x8C, 0x72, 0x52), GroundAlt = new(0x82, 0x69, 0x4B), Wall = new(0x6E, 0x3A, 0x24), Trim = new(0xE8, 0xB0, 0x20),
@@ -45,9 +44,13 @@ public static class LevelCatalog
                 Sun = new(0xFF, 0xEC, 0xD2), Ambient = new(0x6A, 0x5E, 0x56),
             },
             Primary = new(0, 0, -18),
-            Objectives = [new("Destroy every rival car", 0, 16)],
+            Objectives = [new(FreeForAllGoal)],
             Minutes = 3,
             Rewards = [Coins(50, 100, 150)],
+            Opponents = 3,
+            Toughness = 0.65f,
+            OpponentFireDelay = 2f,
+            PlayerBias = 1.8f,
             Pieces =
             [
                 new(Block, -15, -4, 2.6f, 2.6f, 7.5f, 0, CoverAlt), new(Block, -15, -4, 2.6f, 2.6f, 7.5f, 0, Cover, 2.6f),
@@ -65,7 +68,7 @@ public static class LevelCatalog
         {
             Name = "Harbour Flags",
             Rules = RuleSet.FlagCapture,
-            Brief = "Flag capture on the docks. Your flag stands at the blue base behind you, theirs flies at the red base across the quay. Grab it and bring it home, and don't let them take yours.",
+            Brief = "Flag capture on the docks, three against three. The flag stands in the middle of the quay; grab it and bring it to your blue base behind you. The flag is heavy, so its carrier is slow. If a red car carries it to your base, the match is theirs.",
             Style = new ArenaStyle
             {
                 Ground = new(0x7E, 0x86, 0x8E), GroundAlt = new(0x75, 0x7D, 0x86), Wall = new(0x39, 0x44, 0x52), Trim = new(0xF0, 0xF0, 0xF0),
@@ -73,21 +76,27 @@ public static class LevelCatalog
                 Sun = new(0xF4, 0xF8, 0xFF), Ambient = new(0x5C, 0x68, 0x78),
             },
             Width = 56,
-            Depth = 72,
-            Primary = new(0, 0, -16),
-            Secondary = [new(1, -8, -18), new(2, 8, -18)],
-            Objectives = [new("Capture the enemy flag at the red base", 0, 30), new("Bring the flag home to your base", 0, -31)],
+            Depth = 100,
+            Primary = new(0, 0, -35),
+            Objectives = [new(FlagGoal, 0, -44, Beacon: true)],
             Minutes = 3,
             Seconds = 30,
             Rewards = [Coins(60, 120, 180)],
+            Opponents = 3,
+            Mates = 2,
+            Toughness = 0.9f,
+            OpponentFireDelay = 1.4f,
+            Flag = new(0, 0),
+            CapturePoint = new(0, -44),
             Pieces =
             [
-                new(Pad, 0, -31, 9, 0, 0, 0, TeamBlue), new(Flag, 0, -32, 0, 6, 0, 0, TeamBlue),
-                new(Pad, 0, 31, 9, 0, 0, 0, TeamRed), new(Flag, 0, 32, 0, 6, 0, 180, TeamRed),
+                new(Pad, 0, -44, 9, 0, 0, 0, TeamBlue), new(Pad, 0, 44, 9, 0, 0, 0, TeamRed), new(Pad, 0, 0, 5, 0, 0, 0, Accent),
                 new(Block, -13, 0, 15, 1.2f, 1.2f, 0, Wall), new(Block, 13, 0, 15, 1.2f, 1.2f, 0, Wall),
-                new(Block, -19, -13, 3, 3, 3, 10, Cover), new(Block, -19, -13, 3, 3, 3, 25, CoverAlt, 3),
-                new(Block, 19, 13, 3, 3, 3, -15, CoverAlt), new(Block, 19, 13, 3, 3, 3, 5, Cover, 3),
-                new(Block, -18, 15, 7.5f, 2.6f, 2.6f, 0, Cover), new(Block, 18, -15, 7.5f, 2.6f, 2.6f, 0, CoverAlt),
+                new(Block, -12, -19, 8, 2.6f, 2.6f, 0, Cover), new(Block, 12, -19, 8, 2.6f, 2.6f, 0, Cover),
+                new(Block, -12, 19, 8, 2.6f, 2.6f, 0, Cover), new(Block, 12, 19, 8, 2.6f, 2.6f, 0, Cover),
+                new(Block, -21, -34, 3, 3, 3, 10, Cover), new(Block, -21, -34, 3, 3, 3, 25, CoverAlt, 3),
+                new(Block, 21, 34, 3, 3, 3, -15, CoverAlt), new(Block, 21, 34, 3, 3, 3, 5, Cover, 3),
+                new(Block, -14, -30, 6, 1.2f, 1.2f, 20, Wall), new(Block, 14, 30, 6, 1.2f, 1.2f, 20, Wall),
                 new(Pillar, -4, -9, 0.8f, 1, 0, 0, Trim), new(Pillar, 4, -9, 0.8f, 1, 0, 0, Trim),
                 new(Pillar, -4, 9, 0.8f, 1, 0, 0, Trim), new(Pillar, 4, 9, 0.8f, 1, 0, 0, Trim),
                 new(Ramp, -23, -2, 4, 1.2f, 6, 0, Accent), new(Ramp, 23, 2, 4, 1.2f, 6, 180, Accent),
@@ -97,7 +106,7 @@ public static class LevelCatalog
         {
             Name = "Foundry",
             Rules = RuleSet.TeamDeathmatch,
-            Brief = "Team deathmatch in the old foundry. Your two team-mates fight beside you in blue. Stick together, pick your targets and wreck the red squad.",
+            Brief = "Team deathmatch in the old foundry, four against four. Wrecked cars come straight back at their base, so the clock decides: wreck more red cars than your team loses before time runs out.",
             Style = new ArenaStyle
             {
                 Ground = new(0x4A, 0x4C, 0x52), GroundAlt = new(0x44, 0x46, 0x4C), Wall = new(0x2C, 0x2A, 0x2A), Trim = new(0xFF, 0x6A, 0x1A),
@@ -106,11 +115,13 @@ public static class LevelCatalog
             },
             Width = 64,
             Depth = 64,
-            Primary = new(1, 0, -20),
-            Secondary = [new(0, -7, -19), new(2, 7, -19)],
-            Objectives = [new("Team up and wreck the red squad's scouts", 0, 8), new("Destroy the red squad's heavy tank", 0, 26)],
+            Primary = new(0, 0, -20),
+            Objectives = [new(DeathmatchGoal)],
             Minutes = 3,
             Rewards = [Coins(70, 140, 210)],
+            Opponents = 4,
+            Mates = 3,
+            OpponentFireDelay = 1.3f,
             Pieces =
             [
                 new(Pad, 0, -26, 14, 0, 0, 0, TeamBlue), new(Pad, 0, 26, 14, 0, 0, 0, TeamRed),
@@ -127,7 +138,7 @@ public static class LevelCatalog
         {
             Name = "Dune Bowl",
             Rules = RuleSet.FreeForAll,
-            Brief = "Free-for-all in a sunken desert bowl. The sand is loose and the ramps are big: use them to break line of fire and wreck every rival.",
+            Brief = "Free-for-all in a sunken desert bowl against four rivals. The ramps are big: use them to break the line of fire. Wreck every rival, or still be driving when the clock runs out.",
             Style = new ArenaStyle
             {
                 Ground = new(0xCC, 0xA4, 0x6A), GroundAlt = new(0xC0, 0x98, 0x60), Wall = new(0xB0, 0x7A, 0x48), Trim = new(0x8A, 0x5A, 0x30),
@@ -136,11 +147,15 @@ public static class LevelCatalog
             },
             Width = 64,
             Depth = 64,
-            Primary = new(2, 0, -20),
-            Objectives = [new("Destroy every rival car", 0, 10)],
+            Primary = new(0, 0, -20),
+            Objectives = [new(FreeForAllGoal)],
             Minutes = 2,
             Seconds = 30,
             Rewards = [Coins(80, 160, 240)],
+            Opponents = 4,
+            Toughness = 0.9f,
+            OpponentFireDelay = 1.3f,
+            PlayerBias = 1.5f,
             Pieces =
             [
                 new(Ramp, 0, -6, 6, 1.8f, 8, 0, Cover), new(Ramp, 0, 6, 6, 1.8f, 8, 180, Cover),
@@ -155,7 +170,7 @@ public static class LevelCatalog
         {
             Name = "Neon Circuit",
             Rules = RuleSet.FreeForAll,
-            Brief = "Night race track turned arena. The pack leaders run laps around the centre island; take them out first, then clean up the rest of the field.",
+            Brief = "A night race track turned arena, four rivals under the floodlights. Use the centre island as cover and pick them off one by one before the clock runs out.",
             Style = new ArenaStyle
             {
                 Ground = new(0x24, 0x22, 0x34), GroundAlt = new(0x1E, 0x1C, 0x2C), Wall = new(0x16, 0x14, 0x22), Trim = new(0xFF, 0x3C, 0xC8),
@@ -163,10 +178,13 @@ public static class LevelCatalog
                 Sun = new(0xC8, 0xC0, 0xFF), SunIntensity = 0.85f, Ambient = new(0x4C, 0x40, 0x70),
             },
             Primary = new(0, 0, -18),
-            Secondary = [new(1, -20, -18, 45), new(2, 20, -18, -45)],
-            Objectives = [new("Wreck the two pack leaders", -14, 14), new("Destroy the rest of the pack", 14, 14)],
+            Objectives = [new(FreeForAllGoal)],
             Minutes = 3,
             Rewards = [Coins(90, 180, 270)],
+            Opponents = 4,
+            Toughness = 0.9f,
+            OpponentFireDelay = 1.3f,
+            PlayerBias = 1.4f,
             Pieces =
             [
                 new(Block, 0, 4, 18, 1.1f, 10, 0, Cover), new(Block, 0, 4, 18.4f, 0.2f, 10.4f, 0, Trim, 1.1f),
@@ -181,18 +199,22 @@ public static class LevelCatalog
         {
             Name = "Frostbite Rink",
             Rules = RuleSet.FreeForAll,
-            Brief = "Free-for-all on a frozen lake. Grip is poor and the snow banks soak up fire. Three targets in turn: the plough, the sleds, then the last rival.",
+            Brief = "Free-for-all on a frozen lake against five rivals. The snow banks soak up fire, so keep moving between them and wreck whoever strays into the open.",
             Style = new ArenaStyle
             {
                 Ground = new(0xA6, 0xBE, 0xD2), GroundAlt = new(0x98, 0xB2, 0xC8), Wall = new(0xD0, 0xDA, 0xE4), Trim = new(0x3C, 0x8C, 0xD8),
                 Cover = new(0xDC, 0xE4, 0xEC), CoverAlt = new(0x8C, 0xC8, 0xF0), Accent = new(0xFF, 0x4A, 0x6A), Sky = new(0xA8, 0xBC, 0xD0),
                 Sun = new(0xE8, 0xF0, 0xFF), SunIntensity = 0.8f, Ambient = new(0x66, 0x72, 0x86),
             },
-            Primary = new(1, 0, -18),
-            Objectives = [new("Take out the snowplough", -12, 12), new("Destroy the two sleds", 12, 12), new("Finish off the last rival", 0, 22)],
+            Primary = new(0, 0, -18),
+            Objectives = [new(FreeForAllGoal)],
             Minutes = 3,
             Seconds = 30,
             Rewards = [Coins(100, 200, 300), SpeedBonus(100)],
+            Opponents = 5,
+            Toughness = 0.95f,
+            OpponentFireDelay = 1.3f,
+            PlayerBias = 1.3f,
             Pieces =
             [
                 new(Block, -14, -6, 8, 1.4f, 3, 15, Cover), new(Block, 14, -6, 8, 1.4f, 3, -15, Cover),
@@ -206,7 +228,7 @@ public static class LevelCatalog
         {
             Name = "Canyon Pass",
             Rules = RuleSet.FreeForAll,
-            Brief = "A free-for-all down a winding red-rock pass. Fight your way through the switchbacks to the far end, then wreck every rival that followed you in.",
+            Brief = "A free-for-all down a winding red-rock pass against five rivals. The rock walls split the pass into lanes: fight through the switchbacks and wreck every car you meet.",
             Style = new ArenaStyle
             {
                 Ground = new(0xA8, 0x5E, 0x3C), GroundAlt = new(0x9E, 0x56, 0x36), Wall = new(0x7A, 0x3A, 0x24), Trim = new(0xC8, 0x7A, 0x4A),
@@ -215,11 +237,14 @@ public static class LevelCatalog
             },
             Width = 48,
             Depth = 80,
-            Primary = new(2, 0, -28),
-            Secondary = [new(0, -8, -28), new(1, 8, -28)],
-            Objectives = [new("Break through to the far end of the pass", 0, 34), new("Destroy every rival car", 0, 8)],
+            Primary = new(0, 0, -28),
+            Objectives = [new(FreeForAllGoal)],
             Minutes = 3,
             Rewards = [Coins(110, 220, 330), SpeedBonus(120)],
+            Opponents = 5,
+            Toughness = 1.1f,
+            OpponentFireDelay = 1.15f,
+            PlayerBias = 1.25f,
             Pieces =
             [
                 new(Block, -9, -18, 30, 4.5f, 2.5f, 0, CoverAlt), new(Block, 9, -2, 30, 4.5f, 2.5f, 0, CoverAlt),
@@ -233,7 +258,7 @@ public static class LevelCatalog
         {
             Name = "Volcano Core",
             Rules = RuleSet.FreeForAll,
-            Brief = "A free-for-all on cooling basalt inside a live volcano. Keep clear of the lava, wreck the pack, then hunt down their armoured leader by the lava lake.",
+            Brief = "A free-for-all on cooling basalt inside a live volcano, six rivals and heavier armour. Stay on the move, use the rock pillars and wreck the pack.",
             Style = new ArenaStyle
             {
                 Ground = new(0x34, 0x2E, 0x2E), GroundAlt = new(0x2C, 0x27, 0x28), Wall = new(0x20, 0x1C, 0x1C), Trim = new(0xFF, 0x50, 0x14),
@@ -241,10 +266,14 @@ public static class LevelCatalog
                 Sun = new(0xFF, 0x9A, 0x6A), SunIntensity = 0.95f, Ambient = new(0x6A, 0x36, 0x2C),
             },
             Primary = new(0, 0, -18),
-            Objectives = [new("Destroy every rival car", 0, 6), new("Wreck the armoured leader by the lava lake", 14, 17)],
+            Objectives = [new(FreeForAllGoal)],
             Minutes = 2,
             Seconds = 45,
             Rewards = [Coins(120, 240, 360), SpeedBonus(140)],
+            Opponents = 6,
+            Toughness = 1.15f,
+            OpponentFireDelay = 1.1f,
+            PlayerBias = 1.2f,
             Pieces =
             [
                 new(Pad, 16, 20, 12, 0, 0, 0, Trim), new(Pad, -18, -6, 8, 0, 0, 0, Trim),
@@ -259,7 +288,7 @@ public static class LevelCatalog
         {
             Name = "Skyline Roof",
             Rules = RuleSet.FreeForAll,
-            Brief = "A free-for-all forty floors up. Knock out the rooftop sentries, smash the generator on the helipad, then wreck every rival before the sun goes down.",
+            Brief = "A free-for-all forty floors up, six rivals on one rooftop. The vents and the helipad give cover; wreck every rival before the sun goes down.",
             Style = new ArenaStyle
             {
                 Ground = new(0x6C, 0x70, 0x78), GroundAlt = new(0x64, 0x68, 0x70), Wall = new(0x8A, 0x8E, 0x96), Trim = new(0xFF, 0xC4, 0x2E),
@@ -268,12 +297,15 @@ public static class LevelCatalog
             },
             Width = 56,
             Depth = 56,
-            Primary = new(1, 0, -16),
-            Secondary = [new(0, -8, -16), new(2, 8, -16)],
-            Objectives = [new("Wreck the rooftop sentries", -14, 8), new("Smash the generator on the helipad", 12, 14), new("Destroy every rival car", 0, 20)],
+            Primary = new(0, 0, -16),
+            Objectives = [new(FreeForAllGoal)],
             Minutes = 3,
             Seconds = 30,
             Rewards = [Coins(130, 260, 390), SpeedBonus(160)],
+            Opponents = 6,
+            Toughness = 1.2f,
+            OpponentFireDelay = 1.05f,
+            PlayerBias = 1.1f,
             Pieces =
             [
                 new(Pad, 12, 14, 11, 0, 0, 0, Trim), new(Pad, 12, 14, 8, 0, 0, 0, CoverAlt, 0.02f),
@@ -288,7 +320,7 @@ public static class LevelCatalog
         {
             Name = "Gearfire Colosseum",
             Rules = RuleSet.FreeForAll,
-            Brief = "The final free-for-all, under the lights of the Colosseum. Beat the champion's two guards, destroy Ironjaw himself, then wreck every car still standing.",
+            Brief = "The final free-for-all under the lights of the Colosseum: seven of the toughest rivals at once. Wreck every car still standing and the Gearfire crown is yours.",
             Style = new ArenaStyle
             {
                 Ground = new(0xC2, 0xA8, 0x7E), GroundAlt = new(0xB8, 0x9E, 0x74), Wall = new(0x8E, 0x74, 0x56), Trim = new(0xF0, 0xC0, 0x30),
@@ -298,10 +330,11 @@ public static class LevelCatalog
             Width = 72,
             Depth = 72,
             Primary = new(0, 0, -24),
-            Secondary = [new(1, -10, -24), new(2, 10, -24)],
-            Objectives = [new("Defeat the champion's two guards", -12, 8), new("Destroy the champion, Ironjaw", 0, 0), new("Wreck every car still standing", 12, 12)],
+            Objectives = [new(FreeForAllGoal)],
             Minutes = 4,
             Rewards = [Coins(140, 280, 420), SpeedBonus(200)],
+            Opponents = 7,
+            Toughness = 1.3f,
             Pieces =
             [
                 new(Pad, 0, 0, 14, 0, 0, 0, Trim), new(Pad, 0, 0, 11, 0, 0, 0, CoverAlt, 0.02f),
@@ -320,7 +353,7 @@ public static class LevelCatalog
     {
         Name = "Last Stand",
         Rules = RuleSet.Survival,
-        Brief = "Wave after wave of raiders pours into the pit. There is nothing to capture and nowhere to run: stay in one piece until the clock runs out.",
+        Brief = "Wave after wave of raiders pours into the pit, and every one of them is after you. There is nothing to capture and nowhere to run: stay in one piece until the clock runs out.",
         Style = new ArenaStyle
         {
             Ground = new(0x3C, 0x40, 0x46), GroundAlt = new(0x36, 0x3A, 0x40), Wall = new(0x2A, 0x2E, 0x34), Trim = new(0xF2, 0xC2, 0x1B),
@@ -330,9 +363,15 @@ public static class LevelCatalog
         Width = 64,
         Depth = 64,
         Primary = new(0, 0, -20),
-        Objectives = [new("Hold out until the clock runs out", 0, 0)],
+        Objectives = [new(SurvivalGoal)],
         Minutes = 4,
         Rewards = [new("Survival bounty", CurrencyTypes.Coins, [new(0, 100, 250)])],
+        Opponents = 16,
+        FirstWave = 3,
+        WaveInterval = 20f,
+        MaxRaiders = 4,
+        Toughness = 0.5f,
+        OpponentFireDelay = 2f,
         Pieces =
         [
             new(Block, -10, -6, 6, 1.2f, 1.5f, 20, CoverAlt), new(Block, 10, -6, 6, 1.2f, 1.5f, -20, CoverAlt),

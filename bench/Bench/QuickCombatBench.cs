@@ -1,0 +1,119 @@
+using System.Diagnostics;
+using System.Globalization;
+using Gearfire.Game.Gameplay;
+using Gearfire.Game.Gameplay.Content;
+using Gearfire.Platform;
+using Gearfire.Platform.Backend;
+
+namespace Gearfire.Bench;
+
+/// <summary>
+/// Stand-alone combat measurements: how fast a whole match simulates headless (simulated seconds
+/// per wall-clock second, one core), and the managed bytes a pooled shot costs once the pool is warm.
+/// </summary>
+public static class QuickCombatBench
+{
+    public const double SimulationTarget = 100.0;
+    public const float MeasuredSeconds = 60f;
+
+    public static void Run()
+    {
+        foreach (int level in (ReadOnlySpan<int>)[1, 3])
+        {
+            MatchSpeed(level);
+        }
+
+        PooledShots();
+    }
+
+    /// <summary>Simulated seconds per wall second of a match in which every car fights, and its allocation per frame.</summary>
+    public static double MatchSpeed(int level, int gun = 0)
+    {
+        var dataDir = TempDir();
+        try
+        {
+            using var engine = CombatMatch.Start(level, gun, dataDir);
+            int cars = CombatMatch.Cars(engine);
+            long shots = CombatMatch.Shots(engine);
+            double startTime = engine.Time.Time;
+            long frames0 = engine.FrameCount;
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            engine.StepSeconds(MeasuredSeconds);
+            double wall = Stopwatch.GetElapsedTime(start).TotalSeconds;
+            allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+            double simulated = engine.Time.Time - startTime;
+            long frames = engine.FrameCount - frames0;
+            shots = CombatMatch.Shots(engine) - shots;
+            double speed = simulated / wall;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"headless match, level {level}, {cars} cars fighting: {speed:F0} simulated s per wall s ({simulated:F0} s in {wall:F2} s, {frames} frames, {shots} shots{(CombatMatch.Decided(engine) ? ", decided early" : string.Empty)}), {allocated / (double)frames:F1} managed bytes per frame, target >= {SimulationTarget:F0} {(speed >= SimulationTarget ? "ok" : "SLOW")}"));
+            return speed;
+        }
+        finally
+        {
+            Delete(dataDir);
+        }
+    }
+
+    /// <summary>Bytes allocated per pooled shot (fired, flown, returned) after the pool has its copies.</summary>
+    public static double PooledShots(int shots = 400)
+    {
+        var dataDir = TempDir();
+        try
+        {
+            using var engine = new Engine(new HeadlessBackend(), new EngineOptions { DataPath = dataDir });
+            var pool = engine.CreateObject("Pool").AddComponent<ObjectPool>();
+            var item = GunCatalog.PoolItem(0, 16);
+            item.addMore = false;
+            pool.itemsToPool = [item];
+            var muzzle = engine.CreateObject("Muzzle").Transform;
+            muzzle.Position = new System.Numerics.Vector3(0f, 1.5f, 0f);
+            var launcher = engine.CreateObject("Gun").AddComponent<FiringProjectile>();
+            launcher.spawnLocatorMuzzleFlare = muzzle;
+            launcher.randomSeed = 7;
+            launcher.bombList = [GunCatalog.LauncherRow(0)];
+            engine.StepFrames(10);
+
+            // Warm-up: every copy flies and comes back at least once, the lists reach their size.
+            for (int i = 0; i < 60; i++)
+            {
+                launcher.Fire(0);
+                engine.StepFrames(6);
+            }
+
+            long frameBytes = GC.GetAllocatedBytesForCurrentThread();
+            engine.StepFrames(6 * shots);
+            frameBytes = GC.GetAllocatedBytesForCurrentThread() - frameBytes;
+
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < shots; i++)
+            {
+                launcher.Fire(0);
+                engine.StepFrames(6);
+            }
+
+            long total = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            // The same frames without shots, subtracted: what is left is the shots' own cost.
+            double perShot = Math.Max(0, total - frameBytes) / (double)shots;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"pooled shot ({GunCatalog.Get(0).Name}, fired, flown and returned): {perShot:F1} managed bytes per shot after warm-up ({total} bytes over {shots} shots, {frameBytes} of them the frames alone), target 0 {(perShot == 0 ? "ok" : "ALLOCATES")}"));
+            return perShot;
+        }
+        finally
+        {
+            Delete(dataDir);
+        }
+    }
+
+    internal static string TempDir() => Path.Combine(Path.GetTempPath(), "gearfire-bench-" + Guid.NewGuid().ToString("N"));
+
+    internal static void Delete(string dir)
+    {
+        if (Directory.Exists(dir))
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+}

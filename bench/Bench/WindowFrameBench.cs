@@ -1,0 +1,72 @@
+using System.Diagnostics;
+
+namespace Gearfire.Bench;
+
+/// <summary>
+/// Frame time of the real game in a window: runs the game under a virtual X display at 1280x720
+/// with an autoplayed match and --bench-frames, and passes on the game's own measurement line.
+/// Needs xvfb-run (the test script installs it); says so and skips without it.
+/// </summary>
+public static class WindowFrameBench
+{
+    public const int Frames = 600;
+
+    public static void Run()
+    {
+        var root = RepositoryRoot();
+        if (root == null || !OnPath("xvfb-run"))
+        {
+            Console.WriteLine("frame time in the window: skipped (needs xvfb-run and the repository's ./play), target median < 8 ms");
+            return;
+        }
+
+        foreach (int level in (ReadOnlySpan<int>)[1, 3])
+        {
+            var dataDir = QuickCombatBench.TempDir();
+            try
+            {
+                var start = new ProcessStartInfo("xvfb-run")
+                {
+                    RedirectStandardOutput = true,
+                    RedirectStandardError = true,
+                    UseShellExecute = false,
+                    WorkingDirectory = root,
+                };
+                foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", Path.Combine(root, "play"), "--scene", "GamePlay", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--autoplay", "--bench-frames", Frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dataDir })
+                {
+                    start.ArgumentList.Add(a);
+                }
+
+                start.Environment["ALSA_CONFIG_PATH"] = "/dev/null";
+                using var process = Process.Start(start)!;
+                var stderr = process.StandardError.ReadToEndAsync();
+                string output = process.StandardOutput.ReadToEnd();
+                process.WaitForExit();
+                var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("frame time", StringComparison.Ordinal));
+                Console.WriteLine(line != null
+                    ? "level " + level + ", " + line.Trim()
+                    : "frame time in the window, level " + level + ": no measurement (exit " + process.ExitCode + "): " + stderr.Result.Trim().Split('\n').LastOrDefault());
+            }
+            finally
+            {
+                QuickCombatBench.Delete(dataDir);
+            }
+        }
+    }
+
+    private static string? RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "play")) && File.Exists(Path.Combine(dir.FullName, "GearfireArena.slnx")))
+            {
+                return dir.FullName;
+            }
+        }
+
+        return null;
+    }
+
+    private static bool OnPath(string tool) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(':').Any(d => File.Exists(Path.Combine(d, tool)));
+}

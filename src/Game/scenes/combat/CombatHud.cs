@@ -1,0 +1,70 @@
+using System.Numerics;
+using Gearfire.Game.Gameplay.Content;
+using Gearfire.Game.SceneBuilders.GamePlay;
+using Gearfire.Platform;
+using Gearfire.Platform.Core;
+using Gearfire.Platform.Rendering;
+using Gearfire.Platform.UI;
+
+namespace Gearfire.Game.SceneBuilders.Combat;
+
+/// <summary>
+/// The match's HUD from the content widgets: the player's armour, the destroyed count and the
+/// match clock; health bars over the other cars with their side's tick; the lock mark on the
+/// player gun's target; the radar; the flag, carrier and capture markers; and the notice shown
+/// while the player carries the flag.
+/// </summary>
+internal static class CombatHud
+{
+    public static CombatHudBinder Build(Engine engine, Transform parent, Canvas canvas, CombatRig rig, Camera camera, Text carName)
+    {
+        var hud = engine.CreateObject("CombatHud", parent);
+        var status = hud.AddComponent<CombatStatusPanel>();
+        var bars = hud.AddComponent<HealthBars>();
+        bars.Camera = camera;
+        foreach (var car in rig.Cars)
+        {
+            bars.Track(car.Car, car.HealthLink, car.Entrant.Side == Side.Mate ? TeamSide.Friend : TeamSide.Foe);
+        }
+
+        var lockMark = hud.AddComponent<LockMark>();
+        lockMark.Camera = camera;
+        var radar = hud.AddComponent<Radar>();
+        radar.SetArena(Vector2.Zero, new Vector2(rig.Arena.Width, rig.Arena.Depth));
+        radar.Range = MathF.Max(rig.Arena.Width, rig.Arena.Depth) * 0.6f;
+        foreach (var car in rig.Cars)
+        {
+            radar.Track(car.Car.Transform, car.Entrant.Side == Side.Mate ? RadarBlip.Friend : RadarBlip.Foe);
+        }
+
+        if (rig.Flag != null && rig.CapturePoint != null)
+        {
+            radar.Track(rig.Flag.Transform, RadarBlip.Flag);
+            radar.Track(rig.CapturePoint.Transform, RadarBlip.CapturePoint);
+            var markers = hud.AddComponent<ObjectiveMarkers>();
+            markers.Flag = rig.Flag;
+            markers.CapturePoint = rig.CapturePoint.Transform;
+            rig.Manager.flagCapturedIndicator = FlagNotice(engine, canvas);
+        }
+
+        var binder = hud.AddComponent<CombatHudBinder>();
+        binder.Status = status;
+        binder.Radar = radar;
+        binder.Lock = lockMark;
+        binder.Effects = rig.Effects;
+        binder.CarName = carName;
+        binder.PlayerGuns = rig.PlayerGuns;
+        return binder;
+    }
+
+    private static GameObject FlagNotice(Engine engine, Canvas canvas)
+    {
+        var theme = UiKit.Theme(engine);
+        var card = UiBuilder.Panel(canvas, UiKit.TopCentre, UiKit.TopCentre, new Vector2(0f, 150f), new Vector2(520f, 52f), TeamColors.Flag, "FlagNotice");
+        card.Pivot = UiKit.TopCentre;
+        card.CornerRadius = 10f;
+        UiBuilder.Label(card, "YOU HAVE THE FLAG!  Drive it to your blue base", 22f, default, null, TextAlign.Center, theme.TextOnAccent, "FlagNoticeText");
+        card.GameObject.SetActive(false);
+        return card.GameObject;
+    }
+}

@@ -1,0 +1,20 @@
+namespace Gearfire.Game.SceneBuilders.GamePlay;
+
+/// <summary>How the game-play scene is opened: the level of a direct start, survival, and self-play.</summary>
+public sealed record GamePlayOptions
+{
+    /// <summary>The level played when the scene is opened directly (null: level 1).</summary>
+    public int? StartLevel { get; init; }
+
+    /// <summary>A direct start plays survival instead of a level.</summary>
+    public bool Survival { get; init; }
+
+    /// <summary>An AI driver plays the player's car and the panels are dismissed by themselves.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>With <see cref="Autoplay"/>: quit once the end panel shows.</summary>
+    public bool QuitAtEnd { get; init; } = true;
+
+    /// <summary>Where the autoplay line goes (null: standard output).</summary>
+    public TextWriter? Output { get; init; }
+}

@@ -1,0 +1,38 @@
+using Gearfire.Game.SceneBuilders;
+using Gearfire.Game.SceneBuilders.Combat;
+
+namespace Gearfire.Game.Tests.Combat;
+
+/// <summary>The options that play a match by themselves and measure the window.</summary>
+public sealed class AutoplayCommandLineTests
+{
+    [Fact]
+    public void TheAutoplaySurvivalAndBenchOptionsAreRead()
+    {
+        var o = CommandLine.Parse(["--scene", "GamePlay", "--level", "3", "--autoplay", "--survival", "--bench-frames=600"], GameScenes.Names, out var error);
+        Assert.Null(error);
+        Assert.NotNull(o);
+        Assert.True(o.Autoplay);
+        Assert.True(o.Survival);
+        Assert.Equal(600, o.BenchFrames);
+        Assert.Equal(3, o.Level);
+        Assert.Contains("--autoplay", CommandLine.Usage, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--bench-frames", "0")]
+    [InlineData("--bench-frames", "many")]
+    [InlineData("--bench-frames")]
+    public void BadMeasurementCountsAreRefused(params string[] args)
+    {
+        Assert.Null(CommandLine.Parse(args, GameScenes.Names, out var error));
+        Assert.False(string.IsNullOrWhiteSpace(error));
+    }
+
+    [Theory]
+    [InlineData(1, false, true, 12.34, "autoplay: level 1 won after 12.3 s")]
+    [InlineData(10, false, false, 180, "autoplay: level 10 lost after 180.0 s")]
+    [InlineData(1, true, true, 239.96, "autoplay: survival won after 240.0 s")]
+    public void TheOutcomeLineNamesTheLevelTheResultAndTheGameSeconds(int level, bool survival, bool won, double seconds, string line) =>
+        Assert.Equal(line, AutoplayDirector.Line(level, survival, won, seconds));
+}

@@ -1,0 +1,257 @@
+using System.Numerics;
+using Gearfire.Game.Gameplay;
+using Gearfire.Game.Gameplay.Content;
+using Gearfire.Game.SceneBuilders.Combat;
+using Gearfire.Game.SceneBuilders.GamePlay;
+using Gearfire.Game.Tests.GamePlayScene;
+using Gearfire.Platform.CameraRig;
+using Gearfire.Platform.Core;
+using Gearfire.Platform.Physics;
+using Gearfire.Platform.Vehicles;
+
+namespace Gearfire.Game.Tests.Combat;
+
+/// <summary>The combat the game-play scene assembles for each rule set, as the match code expects to find it.</summary>
+public sealed class CombatSceneTests
+{
+    [Fact]
+    public void TheGarageHoldsEveryVehicleInFiveColoursAndOnlyTheChosenOneIsInPlay()
+    {
+        using var arena = new ArenaHost(1, vehicle: 4, colour: 2, gun: 1);
+        var m = arena.Manager;
+
+        Assert.Equal(VehicleCatalog.Count, m.allCarsList.Count);
+        var variants = m.allCarsList.SelectMany(v => new[] { v.blueCar!, v.yellowCar!, v.greenCar!, v.redCar!, v.whiteCar! }).ToList();
+        Assert.Equal(VehicleCatalog.Count * Paints.Count, variants.Select(v => v.Name).Distinct().Count());
+        Assert.Same(m.allCarsList[4].greenCar, m.selectedCar);
+        Assert.All(variants, v =>
+        {
+            Assert.Equal(Manager.PlayerTag, v.Tag);
+            Assert.Equal(CombatLayers.Vehicles, v.Layer);
+            Assert.Equal(v == m.selectedCar, v.ActiveInHierarchy);
+            Assert.NotNull(v.Transform.GetChild(0)!.GameObject.GetComponent<GunSelectionScript>());
+        });
+
+        // The chosen gun is mounted on the chosen car; the other shared guns wait switched off.
+        Assert.Equal(GunCatalog.Count, m.allWeaponList.Count);
+        var mounted = m.allWeaponList[1];
+        Assert.True(mounted.ActiveInHierarchy);
+        Assert.Same(m.selectedCar!.Transform.GetChild(0), mounted.Transform.Parent);
+        var weapon = mounted.GetComponentInChildren<AI_Weapon>()!;
+        Assert.Contains(CombatAssembly.PlayerGunName, weapon.Name);
+        Assert.Same(m.selectedCar.Transform, weapon.car);
+        Assert.All(m.allWeaponList.Where(g => g != mounted), g => Assert.False(g.ActiveInHierarchy));
+        Assert.Equal(1, m.weaponNumber);
+    }
+
+    [Fact]
+    public void ThePoolHasOneEntryPerGunTypeAndEveryLauncherTheSameRowsInTheSameOrder()
+    {
+        using var arena = new ArenaHost(3, gun: 3);
+        var pool = arena.Only<ObjectPool>();
+        Assert.Equal(GunCatalog.All.Select(g => g.Name), pool.itemsToPool.Select(i => i.name));
+
+        // The match's type (the player's shotgun here) has a magazine for every gun.
+        Assert.True(pool.itemsToPool[3].pooledObjects.Count >= arena.Only<CombatHudBinder>().PlayerGuns.Count);
+        var launchers = new List<FiringProjectile>();
+        arena.Engine.FindObjectsOfType(launchers, includeInactive: true);
+        Assert.NotEmpty(launchers);
+        Assert.All(launchers, l =>
+        {
+            Assert.Equal(GunCatalog.All.Select(g => g.Name), l.bombList.Select(r => r.name));
+            Assert.True(l.shotgunLocator.Length >= FiringProjectile.PelletCount);
+            Assert.NotNull(l.spawnLocatorMuzzleFlare);
+        });
+
+        var shot = pool.itemsToPool[0].pooledObjects[0];
+        Assert.Equal(CombatLayers.Projectiles, shot.Layer);
+        Assert.NotNull(shot.GetComponent<ShotImpact>());
+        Assert.False(arena.Engine.Physics.GetLayerCollision(CombatLayers.Projectiles, CombatLayers.Projectiles));
+        Assert.True(arena.Engine.Physics.GetLayerCollision(CombatLayers.Projectiles, CombatLayers.Vehicles));
+        Assert.True(arena.Engine.Physics.GetLayerCollision(CombatLayers.Projectiles, CombatLayers.World));
+    }
+
+    [Theory]
+    [InlineData(1, 3)]
+    [InlineData(4, 4)]
+    [InlineData(7, 5)]
+    [InlineData(10, 7)]
+    public void FreeForAllFieldsMoreRivalsOnLaterLevelsEachAnEnemyWithItsOwnGun(int level, int rivals)
+    {
+        using var arena = new ArenaHost(level);
+        var m = arena.Manager;
+        var cars = m.FreeForAllPlayers.Skip(1).ToList();
+
+        Assert.Same(m.selectedCar, m.FreeForAllPlayers[0]);
+        Assert.Equal(rivals, cars.Count);
+        Assert.Equal(rivals, cars.Select(c => c.Name).Distinct().Count());
+        Assert.All(cars, c =>
+        {
+            Assert.Equal(Manager.EnemyTag, c.Tag);
+            Assert.True(c.ActiveInHierarchy);
+            Assert.Null(c.Transform.Parent);
+            Assert.NotNull(c.GetComponent<AIDriver>());
+            var gun = c.GetComponentInChildren<AI_Weapon>()!;
+            Assert.Same(c.Transform, gun.car);
+            Assert.Contains(CombatAssembly.OpponentGunName, gun.Name);
+        });
+
+        // Health differs from rival to rival.
+        Assert.True(cars.Select(c => c.GetComponent<AllHealth>()!.health1).Distinct().Count() > 1);
+    }
+
+    [Fact]
+    public void FlagCaptureSendsTwoTeamsOfThreeAfterTheFlagWithTheBaseOnThePlayersSide()
+    {
+        using var arena = new ArenaHost(2);
+        var m = arena.Manager;
+        var plan = LevelCatalog.Level(2);
+
+        var mates = Cars(arena, "Mate");
+        var opponents = Cars(arena, "Opponent");
+        Assert.Equal(2, mates.Count);
+        Assert.Equal(3, opponents.Count);
+        Assert.All(mates, c => Assert.Equal(Manager.PlayerTag, c.Tag));
+        Assert.All(mates, c => Assert.Contains(CombatAssembly.MateGunName, c.GetComponentInChildren<AI_Weapon>()!.Name));
+        Assert.All(opponents, c => Assert.Contains(CombatAssembly.OpponentGunName, c.GetComponentInChildren<AI_Weapon>()!.Name));
+
+        // One mate keeps the base; the manager steers the rest after the flag.
+        Assert.Single(m.CapturePlayerCar);
+        Assert.Equal(3, m.CaptureEnemeyCar.Count);
+        Assert.All(m.CapturePlayerCar.Concat(m.CaptureEnemeyCar), d => Assert.Equal(Manager.FlagTag, d.TargetTag));
+        Assert.All(m.CapturePlayerCar.Concat(m.CaptureEnemeyCar), d => Assert.Contains(m.FlagObj!.Transform, d.ChaseList));
+
+        Assert.True(m.FlagObj!.ActiveInHierarchy);
+        Assert.Equal(new Vector2(plan.Flag!.Value.X, plan.Flag.Value.Y), new Vector2(m.FlagObj.Transform.Position.X, m.FlagObj.Transform.Position.Z));
+        Assert.True(m.FinalPoint!.Position.Z < m.selectedCar!.Transform.Position.Z);
+        Assert.NotNull(m.finalFlagPoint);
+        Assert.False(m.finalFlagPoint.IsEnabled);
+        Assert.NotNull(m.flagCaptureSprite);
+        Assert.False(m.flagCapturedIndicator!.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheFlagMakesItsCarrierSlowAndTheMatchManagerSendsTheTeamHome()
+    {
+        using var arena = new ArenaHost(2);
+        arena.Press(Platform.Input.Key.Enter);
+        var m = arena.Manager;
+        var car = m.selectedCar!;
+        var controller = car.GetComponent<VehicleController>()!;
+        float top = controller.Spec.TopSpeed;
+
+        m.FlagObj!.GetComponent<levelScript>()!.PickUp(car);
+        arena.Engine.Step();
+
+        Assert.Same(car, m.flagPlayer);
+        Assert.False(m.IsDecided);
+        Assert.Same(controller, arena.Only<FlagWeight>().Slowed);
+        Assert.True(m.flagCapturedIndicator!.ActiveSelf);
+        Assert.True(m.finalFlagPoint!.IsEnabled);
+        Assert.Equal(top * new FlagWeight().SpeedFactor, controller.Spec.TopSpeed, 3);
+        Assert.All(m.CapturePlayerCar, d => Assert.Equal(Manager.FinalTag, d.TargetTag));
+    }
+
+    [Fact]
+    public void TeamDeathmatchPutsFourAgainstFourAllOnTheRespawnHealth()
+    {
+        using var arena = new ArenaHost(3);
+        var m = arena.Manager;
+
+        Assert.Equal(8, m.TDMPLayers.Count);
+        Assert.Same(m.selectedCar, m.TDMPLayers[0]);
+        Assert.Equal(3, m.TDMPLayers.Count(c => c.CompareTag(Manager.PlayerTag) && c != m.selectedCar));
+        Assert.Equal(4, m.TDMPLayers.Count(c => c.CompareTag(Manager.EnemyTag)));
+        Assert.All(m.TDMPLayers, c => Assert.Equal(AllHealth.RespawnHealth, c.GetComponent<AllHealth>()!.health1));
+        Assert.Empty(m.CapturePlayerCar);
+    }
+
+    [Fact]
+    public void SurvivalStartsWithTheFirstWaveAndHoldsTheRestBack()
+    {
+        using var arena = new ArenaHost(1, survival: true);
+        var waves = arena.Only<SurvivalWaves>();
+        var plan = LevelCatalog.Survival;
+
+        Assert.True(arena.Controller.IsSurvivalMode());
+        Assert.Equal(plan.Opponents, waves.Raiders.Count);
+        Assert.Equal(plan.FirstWave, waves.Raiders.Count(r => r.ActiveInHierarchy));
+        Assert.Equal(plan.Opponents - plan.FirstWave, waves.Waiting.Count);
+        Assert.NotNull(arena.PlayerCar.GetComponent<RepairCrew>());
+
+        // The controller's clock decides survival; the match clock only mirrors it.
+        arena.Press(Platform.Input.Key.Enter);
+        arena.Seconds(plan.WaveInterval + 1f);
+        Assert.False(GameTimer.Instance!.callFunction);
+        Assert.Equal(arena.Controller.LevelTime, Manager.SecondsLeft());
+        Assert.True(waves.WavesSent >= 1);
+    }
+
+    [Fact]
+    public void TheCameraFollowsThePlayersCarAndShakesOnAChild()
+    {
+        using var arena = new ArenaHost(1);
+        arena.Seconds(0.5f);
+        var follow = arena.Only<FollowCamera>();
+        var shake = arena.Only<CameraShake>();
+
+        Assert.Same(arena.PlayerCar.Transform, follow.Target);
+        Assert.Same(follow.Transform, shake.Transform.Parent);
+        Assert.Same(shake.Transform, shake.camTransform);
+    }
+
+    [Fact]
+    public void TheHudReadsThePlayersCarGunAndTheOtherCars()
+    {
+        using var arena = new ArenaHost(3, gun: 2);
+        var status = arena.Only<CombatStatusPanel>();
+        var radar = arena.Only<Radar>();
+        var lockMark = arena.Only<LockMark>();
+        var bars = arena.Only<HealthBars>();
+
+        Assert.Same(arena.PlayerCar.GetComponent<HealthLink>(), status.PlayerHealth);
+        Assert.Equal(AllHealth.RespawnHealth, status.PlayerMaxHealth);
+        Assert.Same(arena.PlayerCar.Transform, radar.Player);
+        Assert.Same(arena.Manager.allWeaponList[2].GetComponentInChildren<AI_Weapon>(), lockMark.Weapon);
+        Assert.Equal(7, bars.Count);
+        Assert.Equal(7, radar.Count);
+        Assert.Same(arena.PlayerCar.Transform, arena.Only<EffectPool>().Listener);
+    }
+
+    [Fact]
+    public void ALostMatchShowsTheReasonThatFits()
+    {
+        using var arena = new ArenaHost(1);
+        arena.Press(Platform.Input.Key.Enter);
+        var car = arena.PlayerCar;
+        var health = car.GetComponent<AllHealth>()!;
+
+        Assert.Equal(LossReason.TimeUp, LossReason.Judge(arena.Manager));
+        health.health1 = 0;
+        Assert.Equal(LossReason.Destroyed, LossReason.Judge(arena.Manager));
+        health.Destroyed();
+        arena.Seconds(0.2f);
+
+        Assert.True(arena.Manager.IsDecided);
+        Assert.Equal(LossReason.Destroyed, arena.Only<LossReason>().Shown);
+        Assert.Equal(LevelCatalog.DestroyedReason, arena.Ui.ReasonText!.Content);
+    }
+
+    [Fact]
+    public void AGunFiresAtItsProjectilesOwnCadence()
+    {
+        // The cannon's shell comes every 0.6 s, however often the weapon would fire.
+        using var arena = new ArenaHost(3, gun: 1, autoplay: true);
+        arena.Seconds(25f);
+        var guns = new List<GunFeedback>();
+        arena.Engine.FindObjectsOfType(guns);
+        var cadence = guns[0].Cadence!;
+
+        Assert.True(cadence.Interval >= GunCatalog.Get(1).FireInterval);
+        Assert.Contains(guns, g => g.Shots > 0);
+        Assert.All(guns, g => Assert.InRange(g.Shots + (g.GetComponent<PointBlank>()?.Shots ?? 0), 0, (int)(25f / GunCatalog.Get(1).FireInterval) + 1));
+    }
+
+    private static List<GameObject> Cars(ArenaHost arena, string prefix) =>
+        [.. arena.Engine.Scenes.ActiveScene.Objects.Where(o => !o.IsDestroyed && o.Name.StartsWith(prefix, StringComparison.Ordinal) && o.GetComponent<AllHealth>() != null)];
+}
