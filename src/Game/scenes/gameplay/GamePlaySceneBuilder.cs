@@ -135,21 +135,6 @@ public sealed class GamePlaySceneBuilder(Engine engine, GamePlayOptions? options
 
         // The counter builds its own canvas; the controller switches it off in production.
         engine.CreateObject("FrameRateCounter").AddComponent<FrameRateCounter>();
-        if (Environment.GetEnvironmentVariable("XP") is { } xp)
-        {
-            foreach (var go in scene.Objects.ToList())
-            {
-                if ((xp.Contains('u') && go.Name is "Interface" or "CombatHud" or "FrameRateCounter") || (xp.Contains('h') && go.Name is "CombatHud" or "HudNavigation") || (xp.Contains('e') && go.Name == "Effects"))
-                {
-                    go.SetActive(false);
-                }
-            }
-
-            if (xp.Contains('c'))
-            {
-                view.IsEnabled = false;
-            }
-        }
         yield return 1f;
     }
 
