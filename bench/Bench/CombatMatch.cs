@@ -11,13 +11,14 @@ namespace Gearfire.Bench;
 
 /// <summary>
 /// A headless match of the real game-play scene, autoplayed, past its tutorial and brief and its
-/// first seconds of fighting. Every car is made ten times as tough, so none drops out and the match
-/// is not decided while it is measured: every vehicle keeps fighting.
+/// first forty seconds of fighting (long enough for the JIT to settle on the hot code). Every car
+/// is given health beyond what a match can take and the clock is set far out, so no car drops out
+/// and the match is never decided while it is measured: every vehicle keeps fighting.
 /// </summary>
 public static class CombatMatch
 {
-    public const float WarmUpSeconds = 8f;
-    public const int Toughening = 10;
+    public const float WarmUpSeconds = 40f;
+    public const int EndlessHealth = 1_000_000_000;
 
     public static Engine Start(int level, int gun, string dataDir)
     {
@@ -34,7 +35,12 @@ public static class CombatMatch
         engine.FindObjectsOfType(healths, includeInactive: true);
         foreach (var h in healths)
         {
-            h.health1 *= Toughening;
+            h.health1 = EndlessHealth;
+        }
+
+        if (GameTimer.Instance is { } timer)
+        {
+            timer.targetTime = 1e9f;
         }
 
         engine.StepSeconds(WarmUpSeconds);

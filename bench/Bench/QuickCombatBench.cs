@@ -57,7 +57,7 @@ public static class QuickCombatBench
     }
 
     /// <summary>Bytes allocated per pooled shot (fired, flown, returned) after the pool has its copies.</summary>
-    public static double PooledShots(int shots = 400)
+    public static double PooledShots(int shots = 1000)
     {
         var dataDir = TempDir();
         try
@@ -75,16 +75,17 @@ public static class QuickCombatBench
             launcher.bombList = [GunCatalog.LauncherRow(0)];
             engine.StepFrames(10);
 
-            // Warm-up: every copy flies and comes back at least once, the lists reach their size.
-            for (int i = 0; i < 60; i++)
+            // Warm-up: every copy flies and comes back many times, every list reaches its size.
+            for (int i = 0; i < 400; i++)
             {
                 launcher.Fire(0);
                 engine.StepFrames(6);
             }
 
-            long frameBytes = GC.GetAllocatedBytesForCurrentThread();
+            // The same number of frames without shots, for what the frames cost by themselves.
+            long idle = GC.GetAllocatedBytesForCurrentThread();
             engine.StepFrames(6 * shots);
-            frameBytes = GC.GetAllocatedBytesForCurrentThread() - frameBytes;
+            idle = GC.GetAllocatedBytesForCurrentThread() - idle;
 
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < shots; i++)
@@ -95,10 +96,10 @@ public static class QuickCombatBench
 
             long total = GC.GetAllocatedBytesForCurrentThread() - before;
 
-            // The same frames without shots, subtracted: what is left is the shots' own cost.
-            double perShot = Math.Max(0, total - frameBytes) / (double)shots;
+            // What the shots add on top of the frames they run in.
+            double perShot = Math.Max(0, total - idle) / (double)shots;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"pooled shot ({GunCatalog.Get(0).Name}, fired, flown and returned): {perShot:F1} managed bytes per shot after warm-up ({total} bytes over {shots} shots, {frameBytes} of them the frames alone), target 0 {(perShot == 0 ? "ok" : "ALLOCATES")}"));
+                $"pooled shot ({GunCatalog.Get(0).Name}, fired, flown and returned, 6 frames apart): {perShot:F2} managed bytes per shot after warm-up ({total} bytes over {shots} shots and their frames, {idle} over as many frames without shots), target 0 {(perShot == 0 ? "ok" : "ALLOCATES")}"));
             return perShot;
         }
         finally

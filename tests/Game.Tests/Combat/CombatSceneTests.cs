@@ -188,6 +188,48 @@ public sealed class CombatSceneTests
     }
 
     [Fact]
+    public void SurvivalUnderTheDeathmatchLevelNumberStillEndsWhenThePlayersCarIsWrecked()
+    {
+        // The match manager reads the level number even in survival; level 3 would respawn the player.
+        using var arena = new ArenaHost(3, survival: true);
+        arena.Press(Platform.Input.Key.Enter);
+        Assert.Equal(3, arena.Manager.level);
+
+        var health = arena.PlayerCar.GetComponent<AllHealth>()!;
+        health.health1 = 0;
+        health.Destroyed();
+        arena.Seconds(0.2f);
+
+        Assert.True(arena.Manager.IsDecided);
+        Assert.Equal(Vantorworks.Shared.GameState.GameLoose, Vantorworks.Tessera.GameManager.Instance.CurrentGameState);
+    }
+
+    [Theory]
+    [InlineData(RuleSet.FreeForAll, 3, 0, "RIVALS LEFT  3")]
+    [InlineData(RuleSet.TeamDeathmatch, 4, 2, "RED WRECKED  4      BLUE WRECKED  2")]
+    [InlineData(RuleSet.FlagCapture, 1, 0, "YOU HAVE THE FLAG")]
+    [InlineData(RuleSet.FlagCapture, 3, 0, "RED HAS THE FLAG")]
+    [InlineData(RuleSet.Survival, 2, 4, "WAVE  3      RAIDERS OUT  4")]
+    public void TheScoreLineSaysWhatTheRuleSetCounts(RuleSet rules, int x, int y, string line) =>
+        Assert.Equal(line, MatchScore.Describe(rules, x, y));
+
+    [Fact]
+    public void TheScoreLineFollowsTheMatch()
+    {
+        using var arena = new ArenaHost(1);
+        arena.Press(Platform.Input.Key.Enter);
+        var label = arena.Only<MatchScore>().Label!;
+        Assert.Equal("RIVALS LEFT  3", label.Content);
+
+        var rival = arena.Manager.FreeForAllPlayers[1].GetComponent<AllHealth>()!;
+        rival.health1 = 0;
+        rival.Destroyed();
+        arena.Engine.StepFrames(2);
+        Assert.Equal("RIVALS LEFT  2", label.Content);
+        Assert.Equal(1, arena.Manager.TDMEnemyDeath);
+    }
+
+    [Fact]
     public void TheCameraFollowsThePlayersCarAndShakesOnAChild()
     {
         using var arena = new ArenaHost(1);

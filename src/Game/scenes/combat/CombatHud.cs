@@ -47,6 +47,14 @@ internal static class CombatHud
             rig.Manager.flagCapturedIndicator = FlagNotice(engine, canvas);
         }
 
+        var theme = UiKit.Theme(engine);
+        var line = UiKit.Corner(canvas, string.Empty, 17f, UiKit.TopCentre, new Vector2(0f, 132f), new Vector2(640f, 24f), theme.Text, "MatchScore");
+        line.Shadow = true;
+        var score = hud.AddComponent<MatchScore>();
+        score.Label = line;
+        score.Rules = rig.Survival ? RuleSet.Survival : rig.Rules;
+        score.Waves = rig.Waves;
+
         var binder = hud.AddComponent<CombatHudBinder>();
         binder.Status = status;
         binder.Radar = radar;
@@ -60,7 +68,7 @@ internal static class CombatHud
     private static GameObject FlagNotice(Engine engine, Canvas canvas)
     {
         var theme = UiKit.Theme(engine);
-        var card = UiBuilder.Panel(canvas, UiKit.TopCentre, UiKit.TopCentre, new Vector2(0f, 150f), new Vector2(520f, 52f), TeamColors.Flag, "FlagNotice");
+        var card = UiBuilder.Panel(canvas, UiKit.TopCentre, UiKit.TopCentre, new Vector2(0f, 164f), new Vector2(520f, 52f), TeamColors.Flag, "FlagNotice");
         card.Pivot = UiKit.TopCentre;
         card.CornerRadius = 10f;
         UiBuilder.Label(card, "YOU HAVE THE FLAG!  Drive it to your blue base", 22f, default, null, TextAlign.Center, theme.TextOnAccent, "FlagNoticeText");

@@ -6,16 +6,30 @@ using Gearfire.Platform.Core;
 namespace Gearfire.Game.SceneBuilders.Combat;
 
 /// <summary>
-/// Points the chase camera at the match manager's car in play, and cuts straight behind it when
-/// the car jumps (a respawn) instead of sweeping across the arena.
+/// Points the chase camera at the match manager's car in play, cuts straight behind it when the
+/// car jumps (a respawn) instead of sweeping across the arena, and pulls the camera in front of
+/// cover that would come between it and the car.
 /// </summary>
 public sealed class FollowPlayerCar : Component
 {
     private const float JumpDistance = 8f;
+    private const float FocusHeight = 1.5f;
+    private const float WallGap = 0.5f;
+    private const float Closest = 2.5f;
 
     public FollowCamera? Camera;
 
     private Vector3 last;
+    private Func<Vector3, Vector3, Vector3>? pullIn;
+
+    protected override void Awake()
+    {
+        pullIn = PullIn;
+        if (Camera != null)
+        {
+            Camera.Placement = pullIn;
+        }
+    }
 
     protected override void LateUpdate()
     {
@@ -26,6 +40,7 @@ public sealed class FollowPlayerCar : Component
             return;
         }
 
+        camera.Placement ??= pullIn;
         var position = car.Transform.Position;
         if (camera.Target != car.Transform)
         {
@@ -37,5 +52,18 @@ public sealed class FollowPlayerCar : Component
         }
 
         last = position;
+    }
+
+    private Vector3 PullIn(Vector3 focus, Vector3 wanted)
+    {
+        var from = focus + new Vector3(0f, FocusHeight, 0f);
+        var way = wanted - from;
+        float length = way.Length();
+        if (length < 1e-3f || !Engine.Physics.Raycast(from, way, length, CombatLayers.WorldMask, out var hit))
+        {
+            return wanted;
+        }
+
+        return from + (way / length * MathF.Max(Closest, hit.Distance - WallGap));
     }
 }

@@ -37,16 +37,17 @@ internal static class TutorialBuilder
         for (int i = 0; i < Pages.Length; i++)
         {
             var (title, body, label) = Pages[i];
-            var card = UiKit.Card(canvas, new Vector2(700f, 470f), theme.Accent, name: "TutorialPage" + (i + 1));
-            UiKit.Line(card, "HOW TO PLAY  \u00B7  " + (i + 1) + " OF " + Pages.Length, 16f, 40f, 640f, theme.Accent, "TutorialStep");
-            UiBuilder.Image(card, icons[i], new Vector2(0f, UiKit.Top(card) + 112f), new Vector2(96f, 96f), preserveAspect: true, name: "TutorialIcon");
-            UiKit.Line(card, title, 40f, 194f, 640f, theme.Text, "TutorialTitle");
-            var text = UiBuilder.Label(card, body, 22f, new Vector2(0f, UiKit.Top(card) + 282f), new Vector2(600f, 110f), TextAlign.Center, theme.Text, "TutorialText");
+            // Larger than the brief it lies over, so none of the brief shows round its edges.
+            var card = UiKit.Card(canvas, new Vector2(780f, 530f), theme.Accent, name: "TutorialPage" + (i + 1));
+            UiKit.Line(card, "HOW TO PLAY  \u00B7  " + (i + 1) + " OF " + Pages.Length, 16f, 44f, 700f, theme.Accent, "TutorialStep");
+            UiBuilder.Image(card, icons[i], new Vector2(0f, UiKit.Top(card) + 124f), new Vector2(104f, 104f), preserveAspect: true, name: "TutorialIcon");
+            UiKit.Line(card, title, 40f, 214f, 700f, theme.Text, "TutorialTitle");
+            var text = UiBuilder.Label(card, body, 22f, new Vector2(0f, UiKit.Top(card) + 308f), new Vector2(640f, 120f), TextAlign.Center, theme.Text, "TutorialText");
             text.LineSpacing = 1.3f;
 
             int next = i + 1;
-            var button = UiKit.Button(card, label, () => Turn(manager, controller, next), 396f, new Vector2(320f, 60f), ButtonStyle.Primary, "TutorialButton" + next, fontSize: 26f);
-            UiKit.Line(card, "Enter  " + label.ToLowerInvariant().TrimEnd('!'), 15f, 446f, 400f, theme.TextMuted, "TutorialHint");
+            var button = UiKit.Button(card, label, () => Turn(manager, controller, next), 436f, new Vector2(320f, 60f), ButtonStyle.Primary, "TutorialButton" + next, fontSize: 26f);
+            UiKit.Line(card, "Enter  " + label.ToLowerInvariant().TrimEnd('!') + "      Esc  skip", 15f, 494f, 400f, theme.TextMuted, "TutorialHint");
             card.GameObject.AddComponent<PanelFocus>().Primary = button;
             card.GameObject.SetActive(i == 0);
             pages.Add(card.GameObject);

@@ -53,8 +53,8 @@ public sealed class GamePlayHud : Component
         string clock = string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}", arena.Minutes, arena.Seconds);
         int goals = arena.Objectives.Length;
         Set(BriefFacts, controller.IsSurvivalMode()
-            ? clock + " to survive"
-            : clock + " on the clock   \u2022   " + goals + (goals == 1 ? " objective" : " objectives"));
+            ? clock + " to survive   \u2022   raiders in waves"
+            : clock + " on the clock   \u2022   " + LineUp(arena));
 
         // Built once here so the per-frame check below only compares numbers.
         objectiveCaptions = new string[goals + 1];
@@ -93,6 +93,13 @@ public sealed class GamePlayHud : Component
         shownObjective = running;
         ObjectiveCaption.Content = running > total ? allDone : objectiveCaptions[running];
     }
+
+    /// <summary>Who is in the match: "3 rivals", "3 against 3".</summary>
+    public static string LineUp(ArenaLevel arena) => arena.Rules switch
+    {
+        RuleSet.FlagCapture or RuleSet.TeamDeathmatch => (arena.Mates + 1) + " against " + arena.Opponents,
+        _ => arena.Opponents + (arena.Opponents == 1 ? " rival" : " rivals"),
+    };
 
     private static void Set(Text? label, string text)
     {

@@ -78,7 +78,7 @@ public static class LevelCatalog
             Width = 56,
             Depth = 100,
             Primary = new(0, 0, -35),
-            Objectives = [new(FlagGoal, 0, -44, Beacon: true)],
+            Objectives = [new(FlagGoal)],
             Minutes = 3,
             Seconds = 30,
             Rewards = [Coins(60, 120, 180)],
@@ -182,9 +182,9 @@ public static class LevelCatalog
             Minutes = 3,
             Rewards = [Coins(90, 180, 270)],
             Opponents = 4,
-            Toughness = 0.9f,
-            OpponentFireDelay = 1.3f,
-            PlayerBias = 1.4f,
+            Toughness = 0.75f,
+            OpponentFireDelay = 1.8f,
+            PlayerBias = 1.6f,
             Pieces =
             [
                 new(Block, 0, 4, 18, 1.1f, 10, 0, Cover), new(Block, 0, 4, 18.4f, 0.2f, 10.4f, 0, Trim, 1.1f),
@@ -212,9 +212,9 @@ public static class LevelCatalog
             Seconds = 30,
             Rewards = [Coins(100, 200, 300), SpeedBonus(100)],
             Opponents = 5,
-            Toughness = 0.95f,
-            OpponentFireDelay = 1.3f,
-            PlayerBias = 1.3f,
+            Toughness = 0.8f,
+            OpponentFireDelay = 1.7f,
+            PlayerBias = 1.5f,
             Pieces =
             [
                 new(Block, -14, -6, 8, 1.4f, 3, 15, Cover), new(Block, 14, -6, 8, 1.4f, 3, -15, Cover),
@@ -242,9 +242,9 @@ public static class LevelCatalog
             Minutes = 3,
             Rewards = [Coins(110, 220, 330), SpeedBonus(120)],
             Opponents = 5,
-            Toughness = 1.1f,
-            OpponentFireDelay = 1.15f,
-            PlayerBias = 1.25f,
+            Toughness = 0.9f,
+            OpponentFireDelay = 1.5f,
+            PlayerBias = 1.4f,
             Pieces =
             [
                 new(Block, -9, -18, 30, 4.5f, 2.5f, 0, CoverAlt), new(Block, 9, -2, 30, 4.5f, 2.5f, 0, CoverAlt),
@@ -271,9 +271,9 @@ public static class LevelCatalog
             Seconds = 45,
             Rewards = [Coins(120, 240, 360), SpeedBonus(140)],
             Opponents = 6,
-            Toughness = 1.15f,
-            OpponentFireDelay = 1.1f,
-            PlayerBias = 1.2f,
+            Toughness = 1.1f,
+            OpponentFireDelay = 1.25f,
+            PlayerBias = 1.3f,
             Pieces =
             [
                 new(Pad, 16, 20, 12, 0, 0, 0, Trim), new(Pad, -18, -6, 8, 0, 0, 0, Trim),
@@ -303,9 +303,9 @@ public static class LevelCatalog
             Seconds = 30,
             Rewards = [Coins(130, 260, 390), SpeedBonus(160)],
             Opponents = 6,
-            Toughness = 1.2f,
-            OpponentFireDelay = 1.05f,
-            PlayerBias = 1.1f,
+            Toughness = 1.15f,
+            OpponentFireDelay = 1.15f,
+            PlayerBias = 1.2f,
             Pieces =
             [
                 new(Pad, 12, 14, 11, 0, 0, 0, Trim), new(Pad, 12, 14, 8, 0, 0, 0, CoverAlt, 0.02f),
@@ -334,7 +334,9 @@ public static class LevelCatalog
             Minutes = 4,
             Rewards = [Coins(140, 280, 420), SpeedBonus(200)],
             Opponents = 7,
-            Toughness = 1.3f,
+            Toughness = 1.2f,
+            OpponentFireDelay = 1.1f,
+            PlayerBias = 1.15f,
             Pieces =
             [
                 new(Pad, 0, 0, 14, 0, 0, 0, Trim), new(Pad, 0, 0, 11, 0, 0, 0, CoverAlt, 0.02f),
