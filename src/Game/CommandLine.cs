@@ -1,4 +1,5 @@
 using System.Globalization;
+using Gearfire.Game.Gameplay.Content;
 
 namespace Gearfire.Game;
 
@@ -16,6 +17,8 @@ public static class CommandLine
                               LevelSelection, PlayerSelection or GamePlay
           --level N           the level to play when --scene GamePlay opens the arena directly
           --survival          play survival when --scene GamePlay opens the arena directly
+          --vehicle N         the vehicle (1 to 8) driven when --scene GamePlay opens the arena
+          --gun N             the gun (1 to 4) mounted when --scene GamePlay opens the arena
           --autoplay          an AI driver plays your car; prints "autoplay: level N won after S s"
                               (or lost) when the match is decided and quits at the end panel
                               unless --frames is given
@@ -55,59 +58,45 @@ public static class CommandLine
                     options.Autoplay = true;
                     break;
                 case "--bench-frames":
+                    options.BenchFrames = Number(args, ref i, arg, inlineValue, int.MaxValue, "a whole number above 0", ref error);
+                    if (options.BenchFrames == null)
                     {
-                        var v = Value(args, ref i, arg, inlineValue, ref error);
-                        if (v == null)
-                        {
-                            return null;
-                        }
-
-                        if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
-                        {
-                            error = $"--bench-frames needs a whole number above 0, not '{v}'";
-                            return null;
-                        }
-
-                        options.BenchFrames = n;
-                        break;
+                        return null;
                     }
 
+                    break;
                 case "--frames":
+                    options.Frames = Number(args, ref i, arg, inlineValue, int.MaxValue, "a whole number above 0", ref error);
+                    if (options.Frames == null)
                     {
-                        var v = Value(args, ref i, arg, inlineValue, ref error);
-                        if (v == null)
-                        {
-                            return null;
-                        }
-
-                        if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
-                        {
-                            error = $"--frames needs a whole number above 0, not '{v}'";
-                            return null;
-                        }
-
-                        options.Frames = n;
-                        break;
+                        return null;
                     }
 
+                    break;
                 case "--level":
+                    options.Level = Number(args, ref i, arg, inlineValue, int.MaxValue, "a level number from 1", ref error);
+                    if (options.Level == null)
                     {
-                        var v = Value(args, ref i, arg, inlineValue, ref error);
-                        if (v == null)
-                        {
-                            return null;
-                        }
-
-                        if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level <= 0)
-                        {
-                            error = $"--level needs a level number from 1, not '{v}'";
-                            return null;
-                        }
-
-                        options.Level = level;
-                        break;
+                        return null;
                     }
 
+                    break;
+                case "--vehicle":
+                    options.Vehicle = Number(args, ref i, arg, inlineValue, VehicleCatalog.Count, "a vehicle number from 1 to " + VehicleCatalog.Count, ref error);
+                    if (options.Vehicle == null)
+                    {
+                        return null;
+                    }
+
+                    break;
+                case "--gun":
+                    options.Gun = Number(args, ref i, arg, inlineValue, GunCatalog.Count, "a gun number from 1 to " + GunCatalog.Count, ref error);
+                    if (options.Gun == null)
+                    {
+                        return null;
+                    }
+
+                    break;
                 case "--screenshot":
                     options.ScreenshotPath = Value(args, ref i, arg, inlineValue, ref error);
                     if (options.ScreenshotPath == null)
@@ -155,6 +144,24 @@ public static class CommandLine
         }
 
         return options;
+    }
+
+    /// <summary>A whole number from 1 to <paramref name="max"/>, or null with the error set.</summary>
+    private static int? Number(IReadOnlyList<string> args, ref int i, string name, string? inlineValue, int max, string wanted, ref string? error)
+    {
+        var v = Value(args, ref i, name, inlineValue, ref error);
+        if (v == null)
+        {
+            return null;
+        }
+
+        if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0 || n > max)
+        {
+            error = $"{name} needs {wanted}, not '{v}'";
+            return null;
+        }
+
+        return n;
     }
 
     private static string? Value(IReadOnlyList<string> args, ref int i, string name, string? inlineValue, ref string? error)

@@ -19,6 +19,12 @@ public sealed class LaunchOptions
     /// <summary>Level to play when the game-play scene is opened directly.</summary>
     public int? Level { get; set; }
 
+    /// <summary>Vehicle number (from 1) driven when the game-play scene is opened directly.</summary>
+    public int? Vehicle { get; set; }
+
+    /// <summary>Gun number (from 1) mounted when the game-play scene is opened directly.</summary>
+    public int? Gun { get; set; }
+
     /// <summary>The game-play scene opened directly plays survival.</summary>
     public bool Survival { get; set; }
 

@@ -45,6 +45,8 @@ public static class GameScenes
         {
             StartLevel = options?.Level,
             Survival = options?.Survival ?? false,
+            Vehicle = options?.Vehicle,
+            Gun = options?.Gun,
             Autoplay = options?.Autoplay ?? false,
 
             // Quit at the end panel unless the run has a frame count (or a measurement) of its own.

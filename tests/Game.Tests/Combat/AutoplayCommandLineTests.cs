@@ -1,5 +1,9 @@
 using Gearfire.Game.SceneBuilders;
 using Gearfire.Game.SceneBuilders.Combat;
+using Gearfire.Game.SceneBuilders.GamePlay;
+using Gearfire.Game.Tests.Support;
+using Vantorworks.Shared;
+using Vantorworks.Tessera;
 
 namespace Gearfire.Game.Tests.Combat;
 
@@ -19,11 +23,38 @@ public sealed class AutoplayCommandLineTests
         Assert.Contains("--autoplay", CommandLine.Usage, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void AVehicleAndGunForADirectStartAreReadAndAppliedOnlyToADirectStart()
+    {
+        var o = CommandLine.Parse(["--scene", "GamePlay", "--vehicle", "8", "--gun=4"], GameScenes.Names, out var error);
+        Assert.Null(error);
+        Assert.Equal(8, o!.Vehicle);
+        Assert.Equal(4, o.Gun);
+
+        TestHost.ResetStatics();
+        var session = GameManager.Instance;
+        var options = new GamePlayOptions { Vehicle = o.Vehicle, Gun = o.Gun };
+        session.SessionStartScene = Scenes.PlayerSelection;
+        session.CurrentPlayer = 2;
+        session.gun_Number = 1;
+        GamePlaySceneBuilder.ApplyDirectChoice(session, options);
+        Assert.Equal((2, 1), (session.CurrentPlayer, session.gun_Number));
+
+        session.SessionStartScene = Scenes.GamePlay;
+        GamePlaySceneBuilder.ApplyDirectChoice(session, options);
+        Assert.Equal((8, 3), (session.CurrentPlayer, session.gun_Number));
+        TestHost.ResetStatics();
+    }
+
     [Theory]
     [InlineData("--bench-frames", "0")]
     [InlineData("--bench-frames", "many")]
     [InlineData("--bench-frames")]
-    public void BadMeasurementCountsAreRefused(params string[] args)
+    [InlineData("--vehicle", "9")]
+    [InlineData("--vehicle", "0")]
+    [InlineData("--gun", "5")]
+    [InlineData("--gun", "-1")]
+    public void BadCountsAndNumbersAreRefused(params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, GameScenes.Names, out var error));
         Assert.False(string.IsNullOrWhiteSpace(error));

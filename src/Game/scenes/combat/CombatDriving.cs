@@ -11,8 +11,9 @@ namespace Gearfire.Game.SceneBuilders.Combat;
 /// turns back for the next pass. The flag and the capture point are driven at, never circled.
 /// <para>
 /// With <see cref="Targets"/> given (free-for-all, deathmatch, survival) it owns the driver's chase
-/// list: the prey is whoever shot this car in the last few seconds, else the nearest target, the
-/// player's car counted <see cref="PlayerBias"/> times as far (so rivals fight each other too). In
+/// list: the prey is the nearest target, the player's car counted <see cref="PlayerBias"/> times
+/// as far (so rivals fight each other too) and whoever shot this car in the last few seconds
+/// <see cref="GrudgeFactor"/> times as far. In
 /// flag capture the match manager steers the lists, and the passes are made by widening the
 /// driver's circle for a moment instead; a car with a <see cref="GuardPost"/> is left out of the
 /// manager's lists and keeps the base: it takes on raiders that come near it, picks up a flag
@@ -32,8 +33,11 @@ public sealed class CombatDriving : Component
     public const float WideCircle = 15f;
     public const float PatrolThrottle = 0.45f;
 
-    /// <summary>Seconds a hit keeps the shooter first in line.</summary>
+    /// <summary>Seconds a hit keeps the shooter in mind.</summary>
     public const float GrudgeSeconds = 4f;
+
+    /// <summary>A recent attacker counts as this share of its distance when the prey is chosen.</summary>
+    public const float GrudgeFactor = 0.45f;
 
     /// <summary>Seconds between choices of prey.</summary>
     public const float ChooseInterval = 0.5f;
@@ -294,28 +298,25 @@ public sealed class CombatDriving : Component
         chooseLeft = ChooseInterval;
         Transform? pick = null;
         var hits = Hits;
-        if (hits?.LastAttacker is { } attacker && Time.Time - hits.LastHitTime < GrudgeSeconds && attacker.ActiveInHierarchy && Targets.Contains(attacker.Transform))
-        {
-            pick = attacker.Transform;
-        }
-        else
-        {
-            float best = float.MaxValue;
-            var here = Transform.Position;
-            for (int i = 0; i < Targets.Count; i++)
-            {
-                var t = Targets[i];
-                if (t == null || t.GameObject.IsDestroyed || !t.GameObject.ActiveInHierarchy)
-                {
-                    continue;
-                }
 
-                float d = System.Numerics.Vector3.Distance(t.Position, here) * (t == player ? PlayerBias : 1f);
-                if (d < best)
-                {
-                    best = d;
-                    pick = t;
-                }
+        // A recent attacker counts as nearer rather than first in line: the player's gun hits
+        // whatever is ahead of it, and a hard grudge would turn every rival on the player at once.
+        var attacker = hits?.LastAttacker is { } a && Time.Time - hits.LastHitTime < GrudgeSeconds ? a.Transform : null;
+        float best = float.MaxValue;
+        var here = Transform.Position;
+        for (int i = 0; i < Targets.Count; i++)
+        {
+            var t = Targets[i];
+            if (t == null || t.GameObject.IsDestroyed || !t.GameObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            float d = System.Numerics.Vector3.Distance(t.Position, here) * (t == player ? PlayerBias : 1f) * (t == attacker ? GrudgeFactor : 1f);
+            if (d < best)
+            {
+                best = d;
+                pick = t;
             }
         }
 

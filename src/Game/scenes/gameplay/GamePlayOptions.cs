@@ -6,6 +6,12 @@ public sealed record GamePlayOptions
     /// <summary>The level played when the scene is opened directly (null: level 1).</summary>
     public int? StartLevel { get; init; }
 
+    /// <summary>A direct start drives this vehicle (number from 1) instead of the session's.</summary>
+    public int? Vehicle { get; init; }
+
+    /// <summary>A direct start mounts this gun (number from 1) instead of the session's.</summary>
+    public int? Gun { get; init; }
+
     /// <summary>A direct start plays survival instead of a level.</summary>
     public bool Survival { get; init; }
 

@@ -42,6 +42,28 @@ public sealed class GamePlaySceneBuilder(Engine engine, GamePlayOptions? options
     /// The level and mode the controller will settle on when the scene wakes, worked out the way it
     /// does (a direct start plays its start level in its own mode, any other start the session's).
     /// </summary>
+    /// <summary>
+    /// A direct start (the arena opened without the selection screens) drives the vehicle and gun
+    /// asked for on the command line; a start through the menus keeps the player's own choice.
+    /// </summary>
+    public static void ApplyDirectChoice(GameManager session, GamePlayOptions options)
+    {
+        if (session.SessionStartScene != Scenes.GamePlay)
+        {
+            return;
+        }
+
+        if (options.Vehicle is int vehicle)
+        {
+            session.CurrentPlayer = vehicle;
+        }
+
+        if (options.Gun is int gun)
+        {
+            session.gun_Number = gun - 1;
+        }
+    }
+
     public static (int Level, bool Survival) PlannedLevel(GameManager session, int startLevel, GameMode directMode)
     {
         bool direct = session.SessionStartScene == Scenes.GamePlay;
@@ -78,6 +100,7 @@ public sealed class GamePlaySceneBuilder(Engine engine, GamePlayOptions? options
         ];
 
         var (level, survival) = PlannedLevel(GameManager.Instance, controller.StartLevel, controller.ModeType);
+        ApplyDirectChoice(GameManager.Instance, settings);
         var arena = survival ? LevelCatalog.Survival : LevelCatalog.Level(level);
 
         // The rig follows the car; the camera on its child shakes without fighting the follow.
