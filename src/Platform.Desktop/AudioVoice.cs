@@ -7,6 +7,8 @@ internal abstract class AudioVoice
 
     public abstract void SetVolume(float volume);
 
+    public abstract void SetPitch(float pitch);
+
     public abstract void Pause();
 
     public abstract void Resume();

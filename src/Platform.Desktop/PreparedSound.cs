@@ -89,6 +89,9 @@ internal sealed unsafe class PreparedSound
         slot.Paused = false;
         slot.StartedAt = ++plays;
         Raylib.SetSoundVolume(slot.Sound, Math.Max(0f, volume));
+
+        // A slot keeps the pitch of its last voice; each play starts as recorded.
+        Raylib.SetSoundPitch(slot.Sound, 1f);
         Raylib.PlaySound(slot.Sound);
         return voice;
     }

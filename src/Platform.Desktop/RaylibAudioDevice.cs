@@ -74,6 +74,8 @@ public sealed class RaylibAudioDevice : IAudioDevice
 
     public void SetVolume(object voice, float volume) => (voice as AudioVoice)?.SetVolume(volume);
 
+    public void SetPitch(object voice, float pitch) => (voice as AudioVoice)?.SetPitch(pitch);
+
     public void Pause(object voice) => (voice as AudioVoice)?.Pause();
 
     public void Resume(object voice) => (voice as AudioVoice)?.Resume();

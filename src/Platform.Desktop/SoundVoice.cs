@@ -15,6 +15,14 @@ internal sealed class SoundVoice(SoundSlot slot) : AudioVoice
         }
     }
 
+    public override void SetPitch(float pitch)
+    {
+        if (slot.Owner == this)
+        {
+            Raylib.SetSoundPitch(slot.Sound, Math.Max(0.01f, pitch));
+        }
+    }
+
     public override void Pause()
     {
         if (slot.Owner == this && !slot.Paused && Raylib.IsSoundPlaying(slot.Sound))

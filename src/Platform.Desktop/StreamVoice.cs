@@ -64,6 +64,14 @@ internal sealed unsafe class StreamVoice : AudioVoice
         }
     }
 
+    public override void SetPitch(float pitch)
+    {
+        if (!Finished)
+        {
+            Raylib.SetAudioStreamPitch(stream, Math.Max(0.01f, pitch));
+        }
+    }
+
     public override void Pause()
     {
         if (!Finished && !paused)

@@ -12,11 +12,16 @@ public sealed class AudioSource : Component
     /// <summary>Clips longer than this are streamed rather than held whole by the device.</summary>
     public const float StreamAbove = 8f;
 
+    public const float MinPitch = 0.25f;
+    public const float MaxPitch = 4f;
+
     private object? voice;
     private double startedAt;
     private double pausedAt = -1;
     private bool playing;
     private float appliedGain = -1f;
+    private float pitch = 1f;
+    private float appliedPitch = 1f;
 
     public AudioClip? Clip;
     public bool Loop;
@@ -33,12 +38,34 @@ public sealed class AudioSource : Component
         set => volume = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f);
     }
 
+    /// <summary>Playback rate (1 as recorded, 2 an octave up and twice as fast); a playing clip keeps its place when it changes.</summary>
+    public float Pitch
+    {
+        get => pitch;
+        set
+        {
+            float p = float.IsFinite(value) ? Math.Clamp(value, MinPitch, MaxPitch) : 1f;
+            if (p == pitch)
+            {
+                return;
+            }
+
+            if (playing)
+            {
+                double now = IsPaused ? pausedAt : Time.UnscaledTime;
+                startedAt = now - ((now - startedAt) * pitch / p);
+            }
+
+            pitch = p;
+        }
+    }
+
     public bool IsPaused => pausedAt >= 0;
 
     /// <summary>True from Play until Stop or the end of a non-looping clip (paused counts as playing).</summary>
     public bool IsPlaying => playing;
 
-    /// <summary>Seconds into the clip (real time).</summary>
+    /// <summary>Seconds into the clip: real time played, times the pitch.</summary>
     public float PlaybackTime
     {
         get
@@ -49,7 +76,7 @@ public sealed class AudioSource : Component
             }
 
             double now = IsPaused ? pausedAt : Time.UnscaledTime;
-            double t = now - startedAt;
+            double t = (now - startedAt) * pitch;
             return (float)(Loop && Clip.Length > 0 ? t % Clip.Length : Math.Min(t, Clip.Length));
         }
     }
@@ -67,6 +94,12 @@ public sealed class AudioSource : Component
         Clip.DeviceHandle ??= device.Prepare(Clip, Clip.Length > StreamAbove);
         appliedGain = EffectiveGain();
         voice = Clip.DeviceHandle != null ? device.Play(Clip.DeviceHandle, appliedGain, Loop) : null;
+        appliedPitch = pitch;
+        if (voice != null && pitch != 1f)
+        {
+            device.SetPitch(voice, pitch);
+        }
+
         startedAt = Time.UnscaledTime;
         pausedAt = -1;
         playing = true;
@@ -120,7 +153,7 @@ public sealed class AudioSource : Component
         Stop();
     }
 
-    /// <summary>Keeps the device's volume in step with the source and the mixer; ends finished clips.</summary>
+    /// <summary>Keeps the device's volume and pitch in step with the source and the mixer; ends finished clips.</summary>
     internal void Refresh(bool globallyPaused)
     {
         if (!playing)
@@ -128,7 +161,7 @@ public sealed class AudioSource : Component
             return;
         }
 
-        if (!Loop && !IsPaused && !globallyPaused && Clip != null && Time.UnscaledTime - startedAt >= Clip.Length)
+        if (!Loop && !IsPaused && !globallyPaused && Clip != null && (Time.UnscaledTime - startedAt) * pitch >= Clip.Length)
         {
             Stop();
             return;
@@ -144,6 +177,12 @@ public sealed class AudioSource : Component
         {
             appliedGain = gain;
             Engine.Audio.SetVolume(voice, gain);
+        }
+
+        if (pitch != appliedPitch)
+        {
+            appliedPitch = pitch;
+            Engine.Audio.SetPitch(voice, pitch);
         }
     }
 

@@ -16,6 +16,9 @@ public interface IAudioDevice : IDisposable
 
     void SetVolume(object voice, float volume);
 
+    /// <summary>Playback rate of a voice: 1 as recorded, 2 an octave up and twice as fast.</summary>
+    void SetPitch(object voice, float pitch);
+
     void Pause(object voice);
 
     void Resume(object voice);

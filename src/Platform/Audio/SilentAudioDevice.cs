@@ -13,6 +13,10 @@ public sealed class SilentAudioDevice : IAudioDevice
     {
     }
 
+    public void SetPitch(object voice, float pitch)
+    {
+    }
+
     public void Pause(object voice)
     {
     }

@@ -58,6 +58,39 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Theory]
+    [InlineData(2f, 30, 31)]
+    [InlineData(0.5f, 120, 121)]
+    [InlineData(9f, 15, 16)]
+    public void PitchSetsHowFastAClipPlaysThrough(float pitch, int stillPlayingAt, int endedAt)
+    {
+        // A one-second clip; 9 is clamped to the highest pitch, 4.
+        var source = Source(1f);
+        source.Pitch = pitch;
+        source.Play();
+        engine.StepFrames(stillPlayingAt - 1);
+        Assert.True(source.IsPlaying);
+        engine.StepFrames(endedAt - stillPlayingAt + 1);
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
+    public void ChangingThePitchMidwayKeepsThePlaceInTheClip()
+    {
+        var source = Source(1f);
+        source.Play();
+        engine.StepFrames(30);
+        float before = source.PlaybackTime;
+        source.Pitch = 2f;
+        Assert.Equal(before, source.PlaybackTime, 3);
+
+        // The second half goes by twice as fast: 15 frames.
+        engine.StepFrames(14);
+        Assert.True(source.IsPlaying);
+        engine.StepFrames(2);
+        Assert.False(source.IsPlaying);
+    }
+
+    [Theory]
     [InlineData(1f, 1f)]
     [InlineData(0.5f, 0.25f)]
     [InlineData(0f, 0f)]

@@ -289,6 +289,7 @@ public static class CombatAssembly
                 int health = deathmatch ? CombatRoster.DeathmatchHealth : VehicleCatalog.Get(v).MaxHealth;
                 var (allHealth, _) = Equip(engine, car, health, isPlayer: true, TeamSide.Friend);
                 car.AddComponent<PlayerCarInput>();
+                car.AddComponent<PlayerEngineSound>();
                 if (survival)
                 {
                     var crew = car.AddComponent<RepairCrew>();

@@ -65,7 +65,7 @@ public sealed class ShotImpact : Component
         {
             var v = body?.Velocity ?? Vector3.Zero;
             var back = v.LengthSquared() > 1e-4f ? -Vector3.Normalize(v) : Vector3.UnitY;
-            effects.HitSparks(Transform.Position, back, SparkColour, 5);
+            effects.HitSparks(Transform.Position, back, SparkColour, 5, ImpactSurface.Wall);
         }
 
         if (pool != null)

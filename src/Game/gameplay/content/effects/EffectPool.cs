@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gearfire.Game.Sound;
 using Gearfire.Platform.Core;
 using Gearfire.Platform.Rendering;
 
@@ -9,6 +10,7 @@ namespace Gearfire.Game.Gameplay.Content;
 /// nothing: muzzle flashes, hit sparks, explosions, and burnt-out smoking wrecks of destroyed
 /// vehicles. Effects run on game time (a paused game freezes them). Big blasts shake the camera
 /// through the game's shared <see cref="CameraShake"/> values and <see cref="ShakeRequested"/>.
+/// Each effect that makes a noise plays it through the scene's <see cref="Sounds"/>.
 /// </summary>
 public sealed class EffectPool : Component
 {
@@ -38,6 +40,7 @@ public sealed class EffectPool : Component
     private int nextWreck;
     private Random random = new(4099);
     private Mesh[] meshes = [];
+    private Transform? listener;
 
     /// <summary>Particles made at start; effects asked for beyond it are cut short, never allocated.</summary>
     public int Capacity { get; set; } = DefaultCapacity;
@@ -54,7 +57,18 @@ public sealed class EffectPool : Component
     public bool WriteCameraShake { get; set; } = true;
 
     /// <summary>Shakes fade out with distance from this (the player's car or the camera); none: full strength.</summary>
-    public Transform? Listener { get; set; }
+    public Transform? Listener
+    {
+        get => listener;
+        set
+        {
+            listener = value;
+            Sounds?.Listener = value;
+        }
+    }
+
+    /// <summary>The voices the effects' sounds play on; made on a child at start when none is given.</summary>
+    public CombatSoundPool? Sounds { get; set; }
 
     public int ActiveParticles => liveCount;
 
@@ -77,6 +91,7 @@ public sealed class EffectPool : Component
     {
         var gun = GunCatalog.Get(gunIndex);
         MuzzleFlash(muzzle, gun.FlashColour, gun.FlashSize);
+        Sounds?.Play(CombatCues.Shot(gunIndex), muzzle.Position);
     }
 
     public void MuzzleFlash(Transform muzzle, Color colour, float size)
@@ -96,8 +111,23 @@ public sealed class EffectPool : Component
         Place(p);
     }
 
-    /// <summary>Bright chips flying off a hit point, mostly along <paramref name="normal"/>, shrinking as they fall.</summary>
-    public void HitSparks(Vector3 point, Vector3 normal, Color colour, int count = 8)
+    /// <summary>Bright chips flying off a hit point, mostly along <paramref name="normal"/>, shrinking as they fall, with the sound of what was struck.</summary>
+    public void HitSparks(Vector3 point, Vector3 normal, Color colour, int count = 8, ImpactSurface surface = ImpactSurface.Metal)
+    {
+        Sounds?.Play(CombatCues.Hit(surface), point);
+        Sparks(point, normal, colour, count);
+    }
+
+    /// <summary>A fireball that swells orange and cools to grey smoke, with debris, sparks and a ground shock ring.</summary>
+    /// <param name="ground">Height of the ground under the blast, for the shock ring; a little below the blast when not given.</param>
+    public void Explosion(Vector3 position, float scale = 1f, float? ground = null)
+    {
+        scale = MathF.Max(0.2f, scale);
+        Sounds?.Play(CombatSound.Explosion, position, MathF.Min(1f, 0.75f + (0.25f * scale)));
+        Blast(position, scale, ground);
+    }
+
+    private void Sparks(Vector3 point, Vector3 normal, Color colour, int count)
     {
         var n = normal.LengthSquared() > 1e-6f ? Vector3.Normalize(normal) : Vector3.UnitY;
         for (int i = 0; i < count; i++)
@@ -130,11 +160,8 @@ public sealed class EffectPool : Component
         }
     }
 
-    /// <summary>A fireball that swells orange and cools to grey smoke, with debris, sparks and a ground shock ring.</summary>
-    /// <param name="ground">Height of the ground under the blast, for the shock ring; a little below the blast when not given.</param>
-    public void Explosion(Vector3 position, float scale = 1f, float? ground = null)
+    private void Blast(Vector3 position, float scale, float? ground)
     {
-        scale = MathF.Max(0.2f, scale);
         var core = Take(ParticleLook.Fire);
         if (core != null)
         {
@@ -217,7 +244,7 @@ public sealed class EffectPool : Component
             Place(ring);
         }
 
-        HitSparks(position + new Vector3(0f, 0.5f, 0f), Vector3.UnitY, Flame, 10);
+        Sparks(position + new Vector3(0f, 0.5f, 0f), Vector3.UnitY, Flame, 10);
         Shake(0.4f * scale, 0.6f * scale, position);
     }
 
@@ -311,6 +338,9 @@ public sealed class EffectPool : Component
             root.SetActive(false);
             wrecks[i] = new WreckProp { Root = root, Body = body, Wheels = wheels };
         }
+
+        Sounds ??= Engine.CreateObject("Sounds", Transform).AddComponent<CombatSoundPool>();
+        Sounds.Listener ??= listener;
     }
 
     protected override void Update()
