@@ -68,6 +68,9 @@ public static class GameServices
         {
             controller.StartCoroutine(HandOverWhenReady(controller, engine, Sounds));
         }
+
+        // The arena's sounds are made in the background too, so the first match does not wait for them.
+        _ = CombatSoundBank.Shared;
     }
 
     /// <summary>
