@@ -10,7 +10,7 @@ namespace Gearfire.Platform.Desktop;
 
 /// <summary>
 /// The game in a desktop window: raylib for drawing, input and sound, the wall clock for time.
-/// Resizable, 1280x720 to start, 4x MSAA, no vsync unless asked; Esc is left to the game
+/// Resizable, 1280x720 to start, no multisampling (see <see cref="TryCreate(AppInfo, bool, out string)"/>), no vsync unless asked; Esc is left to the game
 /// (it does not close the window) and F11 or Alt+Enter toggles full screen.
 /// </summary>
 public sealed class DesktopBackend : IPlatformBackend
@@ -72,7 +72,10 @@ public sealed class DesktopBackend : IPlatformBackend
         try
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+            // No multisampling: on software GL it makes every clear, depth test, pixel write and the
+            // final resolve four times the work, about three times the cost of a whole frame. The
+            // 2D layer's curves are smoothed by their own coverage textures instead.
+            var flags = ConfigFlags.ResizableWindow;
             if (vsync)
             {
                 flags |= ConfigFlags.VSyncHint;

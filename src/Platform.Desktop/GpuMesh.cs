@@ -7,11 +7,14 @@ namespace Gearfire.Platform.Desktop;
 /// <summary>An engine mesh's copy in GPU buffers, kept in <see cref="EngineMesh.BackendHandle"/>.</summary>
 internal sealed unsafe class GpuMesh
 {
-    private GpuMesh(EngineMesh source, Mesh mesh)
+    private GpuMesh(EngineMesh source, Mesh mesh, bool opaque, Vector3 centre, float radius)
     {
         Owner = new WeakReference<EngineMesh>(source);
         Mesh = mesh;
         Version = source.Version;
+        IsOpaque = opaque;
+        Centre = centre;
+        Radius = radius;
     }
 
     public Mesh Mesh;
@@ -23,13 +26,21 @@ internal sealed unsafe class GpuMesh
 
     public bool IsEmpty => Mesh.VertexCount == 0;
 
+    /// <summary>No vertex colour lets anything behind show through (a translucent tint still can).</summary>
+    public bool IsOpaque { get; }
+
+    /// <summary>Centre of the bounding sphere, in the mesh's own space.</summary>
+    public Vector3 Centre { get; }
+
+    public float Radius { get; }
+
     public static GpuMesh Upload(EngineMesh source)
     {
         int count = source.Vertices.Length;
         int triangles = source.Indices.Length / 3;
         if (count == 0 || triangles == 0 || source.Normals.Length != count)
         {
-            return new GpuMesh(source, default);
+            return new GpuMesh(source, default, true, Vector3.Zero, 0f);
         }
 
         // Raylib frees these arrays itself on unload, so they come from its allocator.
@@ -44,11 +55,13 @@ internal sealed unsafe class GpuMesh
         source.Indices.AsSpan(0, triangles * 3).CopyTo(mesh.IndicesAs<ushort>());
         mesh.TexCoordsAs<Vector2>().Clear();
         var colors = mesh.ColorsAs<Raylib_cs.Color>();
+        bool opaque = true;
         if (source.Colors is { } c && c.Length == count)
         {
             for (int i = 0; i < count; i++)
             {
                 colors[i] = new Raylib_cs.Color(c[i].R, c[i].G, c[i].B, c[i].A);
+                opaque &= c[i].A == 255;
             }
         }
         else
@@ -57,7 +70,15 @@ internal sealed unsafe class GpuMesh
         }
 
         Raylib.UploadMesh(ref mesh, false);
-        return new GpuMesh(source, mesh);
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var v in source.Vertices)
+        {
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
+
+        return new GpuMesh(source, mesh, opaque, (min + max) * 0.5f, (max - min).Length() * 0.5f);
     }
 
     public void Unload()

@@ -6,10 +6,16 @@ namespace Gearfire.Platform.Desktop;
 /// <summary>
 /// The one material every mesh is drawn with: vertex colour × tint, lit by one directional light
 /// plus ambient. The tint goes through the material's diffuse colour, which raylib sends as colDiffuse.
+/// <para>
+/// Diffuse and ambient light are worked out per vertex: our meshes are faceted, so a face's normal is
+/// the same at its corners and the result matches per-pixel lighting, while software GL, which spends
+/// most of a frame in the fragment shader, saves most of that shader. Only the highlight, which moves
+/// across a face with the view, stays per pixel, and only in the <see cref="UseHighlight"/> variant.
+/// </para>
 /// </summary>
 internal sealed unsafe class LitMaterial : IDisposable
 {
-    private const string VertexSource = """
+    private const string VertexHead = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -17,85 +23,116 @@ internal sealed unsafe class LitMaterial : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 worldPos;
-        out vec3 worldNormal;
-        out vec4 baseColor;
-        void main()
-        {
-            worldPos = vec3(matModel * vec4(vertexPosition, 1.0));
-            worldNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
-            baseColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    // Sky/ground ambient and the highlight are only worth their cost on high quality.
-    private const string FragmentSource = """
-        #version 330
-        in vec3 worldPos;
-        in vec3 worldNormal;
-        in vec4 baseColor;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
-        uniform vec3 viewPos;
-        uniform float specular;
         uniform float hemisphere;
+        out vec4 litColor;
+
+        """;
+
+    private const string VertexLighting = """
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            float diffuse = max(dot(n, -lightDir), 0.0);
+            vec4 albedo = vertexColor * colDiffuse;
+            vec3 amb = ambient * mix(1.0, 0.75 + 0.4 * (n.y * 0.5 + 0.5), hemisphere);
+            litColor = vec4(albedo.rgb * (amb + lightColor * diffuse), albedo.a);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+
+        """;
+
+    private const string PlainVertexSource = VertexHead + "void main()\n{\n" + VertexLighting + "}\n";
+
+    private const string PlainFragmentSource = """
+        #version 330
+        in vec4 litColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = litColor;
+        }
+        """;
+
+    // toEye.w is 1 where the vertex faces the light: no highlight on the dark side.
+    private const string HighlightVertexSource = VertexHead + """
+        uniform vec3 viewPos;
+        out vec3 worldNormal;
+        out vec4 toEye;
+        void main()
+        {
+
+        """ + VertexLighting + """
+            worldNormal = n;
+            toEye = vec4(viewPos - vec3(matModel * vec4(vertexPosition, 1.0)), diffuse > 0.0 ? 1.0 : 0.0);
+        }
+
+        """;
+
+    // x^40 as x^32 * x^8 by squaring: the same curve as pow() at a fraction of its cost in software.
+    private const string HighlightFragmentSource = """
+        #version 330
+        in vec4 litColor;
+        in vec3 worldNormal;
+        in vec4 toEye;
+        uniform vec3 lightDir;
+        uniform vec3 highlightColor;
         out vec4 finalColor;
         void main()
         {
             vec3 n = normalize(worldNormal);
-            vec3 toLight = -lightDir;
-            float diffuse = max(dot(n, toLight), 0.0);
-            vec4 albedo = baseColor * colDiffuse;
-            vec3 amb = ambient * mix(1.0, 0.75 + 0.4 * (n.y * 0.5 + 0.5), hemisphere);
-            vec3 lit = albedo.rgb * (amb + lightColor * diffuse);
-            if (specular > 0.0 && diffuse > 0.0)
-            {
-                vec3 h = normalize(toLight + normalize(viewPos - worldPos));
-                lit += lightColor * specular * pow(max(dot(n, h), 0.0), 40.0);
-            }
-            finalColor = vec4(lit, albedo.a);
+            vec3 h = normalize(normalize(toEye.xyz) - lightDir);
+            float s = max(dot(n, h), 0.0);
+            float s2 = s * s;
+            float s4 = s2 * s2;
+            float s8 = s4 * s4;
+            float s32 = s8 * s8 * s8 * s8;
+            finalColor = vec4(litColor.rgb + highlightColor * (toEye.w * s32 * s8), litColor.a);
         }
         """;
 
-    private readonly int lightDirLoc;
-    private readonly int lightColorLoc;
-    private readonly int ambientLoc;
-    private readonly int viewPosLoc;
-    private readonly int specularLoc;
-    private readonly int hemisphereLoc;
+    private readonly LitShader plain;
+    private readonly LitShader highlight;
 
     public Material Material;
 
     public LitMaterial()
     {
-        var shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        plain = new LitShader(Raylib.LoadShaderFromMemory(PlainVertexSource, PlainFragmentSource));
+        highlight = new LitShader(Raylib.LoadShaderFromMemory(HighlightVertexSource, HighlightFragmentSource));
         Material = Raylib.LoadMaterialDefault();
-        Material.Shader = shader;
-        lightDirLoc = Raylib.GetShaderLocation(shader, "lightDir");
-        lightColorLoc = Raylib.GetShaderLocation(shader, "lightColor");
-        ambientLoc = Raylib.GetShaderLocation(shader, "ambient");
-        viewPosLoc = Raylib.GetShaderLocation(shader, "viewPos");
-        specularLoc = Raylib.GetShaderLocation(shader, "specular");
-        hemisphereLoc = Raylib.GetShaderLocation(shader, "hemisphere");
+        Material.Shader = highlight.Shader;
     }
 
+    /// <summary>Whether the next meshes get the per-pixel highlight (high quality) or plain diffuse light.</summary>
+    public bool UseHighlight { get; private set; } = true;
+
+    /// <summary>Picks the variant and sets the light for the meshes that follow.</summary>
     public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient, Vector3 viewPosition, float specular, float hemisphere)
     {
-        var shader = Material.Shader;
+        UseHighlight = specular > 0f;
+        var active = UseHighlight ? highlight : plain;
+        Material.Shader = active.Shader;
+        var shader = active.Shader;
         var dir = direction.LengthSquared() > 1e-12f ? Vector3.Normalize(direction) : -Vector3.UnitY;
-        Raylib.SetShaderValue(shader, lightDirLoc, dir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, lightColorLoc, color, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, ambientLoc, ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, viewPosLoc, viewPosition, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, specularLoc, specular, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, hemisphereLoc, hemisphere, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, active.LightDir, dir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, active.LightColor, color, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, active.Ambient, ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, active.Hemisphere, hemisphere, ShaderUniformDataType.Float);
+        if (UseHighlight)
+        {
+            Raylib.SetShaderValue(shader, active.ViewPos, viewPosition, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, active.HighlightColor, color * specular, ShaderUniformDataType.Vec3);
+        }
     }
 
     public void SetTint(Raylib_cs.Color tint) => Material.Maps[(int)MaterialMapIndex.Albedo].Color = tint;
 
-    /// <summary>Also unloads the shader (raylib's material owns it).</summary>
-    public void Dispose() => Raylib.UnloadMaterial(Material);
+    /// <summary>Unloads both shaders (raylib's material owns the one it holds).</summary>
+    public void Dispose()
+    {
+        var other = Material.Shader.Id == highlight.Shader.Id ? plain : highlight;
+        Raylib.UnloadShader(other.Shader);
+        Raylib.UnloadMaterial(Material);
+    }
 }

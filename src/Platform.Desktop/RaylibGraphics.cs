@@ -15,9 +15,9 @@ namespace Gearfire.Platform.Desktop;
 /// around, and with <see cref="MeshFactory"/>'s winding (Cross(b - a, c - a) outward) the front faces are
 /// the ones OpenGL sees clockwise, so the 3D pass culls GL "front" faces.
 /// <para>
-/// Quality levels, all visible to the player: 0 renders the 3D pass at half resolution (upscaled,
-/// no MSAA) with plain diffuse light, for slow machines and software GL; 1 renders at full
-/// resolution with MSAA, still diffuse only; 2 adds a specular highlight and sky/ground ambient.
+/// Quality levels, all visible to the player: 0 renders the 3D pass at half resolution (upscaled)
+/// with plain diffuse light, for slow machines; 1 renders at full resolution, still diffuse only;
+/// 2 adds a specular highlight and sky/ground ambient.
 /// </para>
 /// Text starting with <see cref="BoldMarker"/> is drawn (and measured) bold, without the marker.
 /// </summary>
@@ -34,7 +34,13 @@ public sealed unsafe class RaylibGraphics : IGraphics
     private const int SweepInterval = 600;
 
     private readonly LitMaterial material;
+    private QueuedDraw[] opaqueDraws = new QueuedDraw[256];
+    private QueuedDraw[] translucentDraws = new QueuedDraw[256];
+    private int opaqueCount;
+    private int translucentCount;
+    private Vector3 eye;
     private readonly TextRenderer text;
+    private readonly SmoothShapes shapes = new();
     private readonly List<GpuMesh> meshes = [];
     private readonly List<GpuTexture> textures = [];
     private RectF[] clips = new RectF[16];
@@ -122,6 +128,7 @@ public sealed unsafe class RaylibGraphics : IGraphics
         }
 
         camerasThisFrame++;
+        eye = view.Position;
         Rlgl.SetClipPlanes(Math.Max(view.Near, 1e-4f), Math.Max(view.Far, view.Near + 1e-3f));
         Raylib.BeginMode3D(new Camera3D(view.Position, view.Target, view.Up, view.FieldOfViewY, CameraProjection.Perspective));
 
@@ -129,7 +136,6 @@ public sealed unsafe class RaylibGraphics : IGraphics
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.Scalef(-1, 1, 1);
         Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.SetCullFace(CullGlFront);
 
         var lightColor = ToVector(light.Color) * light.Intensity;
         material.SetLight(light.Direction, lightColor, ToVector(light.Ambient), view.Position, quality >= 2 ? 0.45f : 0f, quality >= 2 ? 1f : 0f);
@@ -143,26 +149,28 @@ public sealed unsafe class RaylibGraphics : IGraphics
         }
 
         var gpu = Resolve(mesh);
-        if (gpu.IsEmpty)
+        if (gpu.IsEmpty || tint.A == 0)
         {
             return;
         }
 
-        material.SetTint(ToRl(tint));
-
-        // A mirroring transform (negative scale) turns the triangles around: cull the other side for it.
-        bool mirrored = world.GetDeterminant() < 0;
-        if (mirrored)
+        var centre = Vector3.Transform(gpu.Centre, world);
+        float distance = Vector3.Distance(centre, eye);
+        bool opaque = tint.A == 255 && gpu.IsOpaque;
+        ref var queue = ref opaque ? ref opaqueDraws : ref translucentDraws;
+        ref int count = ref opaque ? ref opaqueCount : ref translucentCount;
+        if (count == queue.Length)
         {
-            Rlgl.SetCullFace(CullGlBack);
+            Array.Resize(ref queue, queue.Length * 2);
         }
 
-        // Raylib's matrices are the transpose of System.Numerics'.
-        Raylib.DrawMesh(gpu.Mesh, material.Material, Matrix4x4.Transpose(world));
-        if (mirrored)
+        queue[count++] = new QueuedDraw
         {
-            Rlgl.SetCullFace(CullGlFront);
-        }
+            Mesh = gpu,
+            World = world,
+            Tint = ToRl(tint),
+            Depth = opaque ? distance + (gpu.Radius * MaxScale(world)) : distance,
+        };
     }
 
     public void End3D()
@@ -177,6 +185,20 @@ public sealed unsafe class RaylibGraphics : IGraphics
         {
             return;
         }
+
+        // Opaque near to far, so hidden pixels fail the depth test before they are shaded, and
+        // without blending, which would read every covered pixel back; then what lets the
+        // background through, far to near over the finished opaque picture.
+        SortByDepth(opaqueDraws, opaqueCount, nearFirst: true);
+        SortByDepth(translucentDraws, translucentCount, nearFirst: false);
+        Rlgl.SetCullFace(CullGlFront);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Submit(opaqueDraws, opaqueCount);
+        Rlgl.EnableColorBlend();
+        Submit(translucentDraws, translucentCount);
+        opaqueCount = 0;
+        translucentCount = 0;
 
         Raylib.EndMode3D();
         Rlgl.SetCullFace(CullGlBack);
@@ -216,7 +238,7 @@ public sealed unsafe class RaylibGraphics : IGraphics
             return;
         }
 
-        Raylib.DrawRectangleRounded(ToRl(rect), Roundness(rect, radius), 0, ToRl(color));
+        shapes.Fill(rect, radius, ToRl(color));
     }
 
     public void DrawRectOutline(RectF rect, float thickness, Color color, float radius = 0)
@@ -232,15 +254,13 @@ public sealed unsafe class RaylibGraphics : IGraphics
             return;
         }
 
-        // Raylib strokes rounded outlines outside the rectangle; inset so the line lies inside, like the square one.
-        var inner = rect.Inset(thickness);
-        if (inner.Width <= 0 || inner.Height <= 0)
+        if (rect.Width <= 2 * thickness || rect.Height <= 2 * thickness)
         {
             DrawRoundedRect(rect, radius, color);
             return;
         }
 
-        Raylib.DrawRectangleRoundedLinesEx(ToRl(inner), Roundness(inner, MathF.Max(radius - thickness, 0.5f)), 0, thickness, ToRl(color));
+        shapes.Outline(rect, radius, thickness, ToRl(color));
     }
 
     public void DrawGradient(RectF rect, Color top, Color bottom)
@@ -286,6 +306,12 @@ public sealed unsafe class RaylibGraphics : IGraphics
         fill = Math.Clamp(fill, 0f, 1f);
         if (fill <= 0 || radius <= 0 || color.A == 0)
         {
+            return;
+        }
+
+        if (fill >= 1f)
+        {
+            shapes.Disc(center, radius, ToRl(color));
             return;
         }
 
@@ -432,7 +458,59 @@ public sealed unsafe class RaylibGraphics : IGraphics
         }
 
         text.Dispose();
+        shapes.Dispose();
         material.Dispose();
+    }
+
+    /// <summary>Insertion sort: the order barely changes from one frame to the next, so this is close to one pass.</summary>
+    private static void SortByDepth(QueuedDraw[] draws, int count, bool nearFirst)
+    {
+        for (int i = 1; i < count; i++)
+        {
+            var item = draws[i];
+            int j = i - 1;
+            while (j >= 0 && (nearFirst ? draws[j].Depth > item.Depth : draws[j].Depth < item.Depth))
+            {
+                draws[j + 1] = draws[j];
+                j--;
+            }
+
+            draws[j + 1] = item;
+        }
+    }
+
+    private static float MaxScale(in Matrix4x4 m)
+    {
+        float x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        float y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        float z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
+    }
+
+    private void Submit(QueuedDraw[] draws, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            ref var d = ref draws[i];
+            material.SetTint(d.Tint);
+
+            // A mirroring transform (negative scale) turns the triangles around: cull the other side for it.
+            bool mirrored = d.World.GetDeterminant() < 0;
+            if (mirrored)
+            {
+                Rlgl.SetCullFace(CullGlBack);
+            }
+
+            // Raylib's matrices are the transpose of System.Numerics'.
+            Raylib.DrawMesh(d.Mesh.Mesh, material.Material, Matrix4x4.Transpose(d.World));
+            if (mirrored)
+            {
+                Rlgl.SetCullFace(CullGlFront);
+            }
+
+            // Not kept past the pass: a dropped mesh must be free to go.
+            d.Mesh = null!;
+        }
     }
 
     private static ReadOnlySpan<char> Split(string text, out bool bold)
@@ -440,8 +518,6 @@ public sealed unsafe class RaylibGraphics : IGraphics
         bold = text.Length > 0 && text[0] == BoldMarker;
         return bold ? text.AsSpan(1) : text.AsSpan();
     }
-
-    private static float Roundness(RectF rect, float radius) => Math.Clamp(radius / (MathF.Min(rect.Width, rect.Height) * 0.5f), 0f, 1f);
 
     private static RlColor ToRl(Color c) => new(c.R, c.G, c.B, c.A);
 

@@ -231,8 +231,13 @@ internal static class ArenaBuilder
         float w = level.Width;
         float d = level.Depth;
 
-        // Ground outside the walls, so the chase camera never looks into the void.
-        parts.Add(Shapes.Part(Shapes.Tile, new Vector3(w + (2 * Apron), 1f, d + (2 * Apron)), new Vector3(0f, -0.02f, 0f), Shade(style.Wall, 0.8f)));
+        // What stands on the floor comes first and the floor last: pixels the walls and pieces hide
+        // then fail the depth test before they are shaded.
+        AddWalls(parts, style, w, d);
+        foreach (var piece in level.Pieces)
+        {
+            AddPiece(parts, style, piece);
+        }
 
         int cols = Math.Max(1, (int)MathF.Round(w / TileTarget));
         int rows = Math.Max(1, (int)MathF.Round(d / TileTarget));
@@ -247,10 +252,20 @@ internal static class ArenaBuilder
             }
         }
 
-        AddWalls(parts, style, w, d);
-        foreach (var piece in level.Pieces)
+        // Ground outside the walls, so the chase camera never looks into the void: a frame around
+        // the tiles rather than a sheet under them, which would be drawn twice over the whole floor.
+        var apron = Shade(style.Wall, 0.8f);
+        float outerW = w + (2 * Apron);
+        (Vector3 Size, Vector3 At)[] strips =
+        [
+            (new Vector3(outerW, 1f, Apron), new Vector3(0f, -0.02f, (d + Apron) / 2f)),
+            (new Vector3(outerW, 1f, Apron), new Vector3(0f, -0.02f, -(d + Apron) / 2f)),
+            (new Vector3(Apron, 1f, d), new Vector3((w + Apron) / 2f, -0.02f, 0f)),
+            (new Vector3(Apron, 1f, d), new Vector3(-(w + Apron) / 2f, -0.02f, 0f)),
+        ];
+        foreach (var (size, at) in strips)
         {
-            AddPiece(parts, style, piece);
+            parts.Add(Shapes.Part(Shapes.Tile, size, at, apron));
         }
 
         return MeshFactory.Combine(label + "Arena", [.. parts]);
