@@ -10,8 +10,8 @@ using Vantorworks.Tessera;
 namespace Gearfire.Bench;
 
 /// <summary>
-/// A headless match of the real game-play scene, autoplayed, past its tutorial and brief and its
-/// first forty seconds of fighting (long enough for the JIT to settle on the hot code). Every car
+/// A headless match of the real game-play scene, autoplayed, past its tutorial and brief, its
+/// first forty seconds of fighting and then until the JIT has settled on the hot code. Every car
 /// is given health beyond what a match can take and the clock is set far out, so no car drops out
 /// and the match is never decided while it is measured: every vehicle keeps fighting.
 /// </summary>
@@ -19,6 +19,15 @@ public static class CombatMatch
 {
     public const float WarmUpSeconds = 40f;
     public const int EndlessHealth = 1_000_000_000;
+
+    /// <summary>Wall time of one settling round: longer than the runtime waits before it recompiles hot code.</summary>
+    public static readonly TimeSpan SettleRound = TimeSpan.FromMilliseconds(300);
+
+    /// <summary>Wall time after which the match is measured even if the JIT is still busy.</summary>
+    public static readonly TimeSpan MaxSettle = TimeSpan.FromSeconds(20);
+
+    /// <summary>A round that compiles no more methods than this counts as settled.</summary>
+    public const int SettledMethods = 2;
 
     public static Engine Start(int level, int gun, string dataDir)
     {
@@ -44,10 +53,35 @@ public static class CombatMatch
         }
 
         engine.StepSeconds(WarmUpSeconds);
+        Settle(engine);
         return engine;
     }
 
-    /// <summary>Shots fired so far by every gun of the match.</summary>
+    /// <summary>
+    /// Keeps the match running until a round compiles (almost) nothing: the runtime promotes hot methods
+    /// to optimised code in the background, in stages, well after they first ran, so forty game seconds
+    /// (a second or so of wall time) still leave a measurement timing half-optimised code.
+    /// </summary>
+    public static void Settle(Engine engine)
+    {
+        var all = System.Diagnostics.Stopwatch.StartNew();
+        while (all.Elapsed < MaxSettle)
+        {
+            long before = System.Runtime.JitInfo.GetCompiledMethodCount();
+            var round = System.Diagnostics.Stopwatch.StartNew();
+            while (round.Elapsed < SettleRound)
+            {
+                engine.StepFrames(60);
+            }
+
+            if (System.Runtime.JitInfo.GetCompiledMethodCount() - before <= SettledMethods)
+            {
+                return;
+            }
+        }
+    }
+
+    /// <summary>Shots fired so far by every gun of the match (point-blank ones included: they are the weapon's own).</summary>
     public static long Shots(Engine engine)
     {
         var guns = new List<GunFeedback>();
@@ -56,13 +90,6 @@ public static class CombatMatch
         foreach (var g in guns)
         {
             shots += g.Shots;
-        }
-
-        var close = new List<PointBlank>();
-        engine.FindObjectsOfType(close, includeInactive: true);
-        foreach (var p in close)
-        {
-            shots += p.Shots;
         }
 
         return shots;

@@ -15,6 +15,7 @@ public static class QuickCombatBench
 {
     public const double SimulationTarget = 100.0;
     public const float MeasuredSeconds = 60f;
+    public const int ShotgunIndex = 3;
 
     public static void Run()
     {
@@ -23,11 +24,14 @@ public static class QuickCombatBench
             MatchSpeed(level);
         }
 
+        // The shotgun's pellets are made new for every shot: what that costs a fight.
+        MatchSpeed(3, ShotgunIndex);
+
         PooledShots();
     }
 
     /// <summary>Simulated seconds per wall second of a match in which every car fights, and its allocation per frame.</summary>
-    public static double MatchSpeed(int level, int gun = 0)
+    public static double MatchSpeed(int level, int gun = 0, float seconds = MeasuredSeconds)
     {
         var dataDir = TempDir();
         try
@@ -38,16 +42,22 @@ public static class QuickCombatBench
             double startTime = engine.Time.Time;
             long frames0 = engine.FrameCount;
             long allocated = GC.GetAllocatedBytesForCurrentThread();
+            long jitted = System.Runtime.JitInfo.GetCompiledMethodCount();
+            var process = Process.GetCurrentProcess();
+            var cpu = process.TotalProcessorTime;
             long start = Stopwatch.GetTimestamp();
-            engine.StepSeconds(MeasuredSeconds);
+            engine.StepSeconds(seconds);
             double wall = Stopwatch.GetElapsedTime(start).TotalSeconds;
+            process.Refresh();
+            double cpuSeconds = (process.TotalProcessorTime - cpu).TotalSeconds;
+            jitted = System.Runtime.JitInfo.GetCompiledMethodCount() - jitted;
             allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
             double simulated = engine.Time.Time - startTime;
             long frames = engine.FrameCount - frames0;
             shots = CombatMatch.Shots(engine) - shots;
             double speed = simulated / wall;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"headless match, level {level}, {cars} cars fighting: {speed:F0} simulated s per wall s ({simulated:F0} s in {wall:F2} s, {frames} frames, {shots} shots{(CombatMatch.Decided(engine) ? ", decided early" : string.Empty)}), {allocated / (double)frames:F1} managed bytes per frame, target >= {SimulationTarget:F0} {(speed >= SimulationTarget ? "ok" : "SLOW")}"));
+                $"headless match, level {level}, {cars} cars fighting with {GunCatalog.Get(gun).Name}s: {speed:F0} simulated s per wall s ({simulated:F0} s in {wall:F2} s, {frames} frames, {shots} shots{(CombatMatch.Decided(engine) ? ", decided early" : string.Empty)}), {allocated / (double)frames:F1} managed bytes per frame, {simulated / cpuSeconds:F0} per CPU s, {jitted} methods compiled meanwhile, target >= {SimulationTarget:F0} {(speed >= SimulationTarget ? "ok" : "SLOW")}"));
             return speed;
         }
         finally

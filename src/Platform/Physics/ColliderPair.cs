@@ -1,7 +1,10 @@
 namespace Gearfire.Platform.Physics;
 
-/// <summary>Two colliders in a fixed order (lower id first), so a pair has one key.</summary>
-internal readonly struct ColliderPair : IEquatable<ColliderPair>
+/// <summary>
+/// Two colliders in a fixed order (lower id first), so a pair has one key. Ids follow creation
+/// order, so pairs sort the same way in every run of a scene.
+/// </summary>
+internal readonly struct ColliderPair : IEquatable<ColliderPair>, IComparable<ColliderPair>
 {
     public ColliderPair(Collider a, Collider b)
     {
@@ -25,5 +28,13 @@ internal readonly struct ColliderPair : IEquatable<ColliderPair>
 
     public override bool Equals(object? obj) => obj is ColliderPair other && Equals(other);
 
-    public override int GetHashCode() => HashCode.Combine(A.Id, B.Id);
+    // Not HashCode.Combine: its seed changes with every process, and so would the set's order.
+    public override int GetHashCode() => unchecked((A.Id * -1640531535) ^ B.Id);
+
+    /// <summary>Orders pairs by their first collider's id, then their second's.</summary>
+    public int CompareTo(ColliderPair other)
+    {
+        int byA = A.Id.CompareTo(other.A.Id);
+        return byA != 0 ? byA : B.Id.CompareTo(other.B.Id);
+    }
 }

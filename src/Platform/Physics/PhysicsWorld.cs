@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Gearfire.Platform.Core;
 using Gearfire.Platform.Logging;
@@ -42,6 +43,12 @@ public sealed class PhysicsWorld : IDisposable
     private HashSet<ColliderPair> triggerPairs = [];
     private HashSet<ColliderPair> previousTriggerPairs = [];
     private int queryMask;
+    private Vector3 sweepOrigin;
+    private Vector3 sweepDirection;
+    private float sweepRadius;
+    private float sweepBest;
+    private Collider? sweepBestCollider;
+    private Vector3 sweepBestPoint;
     private GameObject? queryIgnore;
     private bool queryTriggers;
     private bool disposed;
@@ -64,7 +71,7 @@ public sealed class PhysicsWorld : IDisposable
         world.BroadPhaseFilter = filter;
         Array.Fill(layerCollides, uint.MaxValue);
         rayPre = AcceptProxy;
-        sweepPre = AcceptProxy;
+        sweepPre = AcceptSweepCandidate;
         sweepPost = AcceptSweep;
         onPhysicsStep = OnPhysicsStep;
         engine.PhysicsStep += onPhysicsStep;
@@ -207,18 +214,92 @@ public sealed class PhysicsWorld : IDisposable
 
         var dir = direction / length;
         BeginQuery(layerMask, ignore, includeTriggers);
+        sweepOrigin = origin;
+        sweepDirection = dir;
+        sweepRadius = radius;
+        sweepBest = maxDistance;
+        sweepBestCollider = null;
+        sweepBestPoint = default;
         JVector position = origin;
         JVector jdir = dir;
         bool found = world.DynamicTree.SweepCastSphere(radius, position, jdir, maxDistance, sweepPre, sweepPost, out var proxy, out _, out var pointB, out var normal, out float lambda);
         queryIgnore = null;
-        if (!found || proxy is not RigidBodyShape shape || !colliderOfShape.TryGetValue(shape, out var collider))
+        var boxHit = sweepBestCollider;
+        sweepBestCollider = null;
+        if (found && proxy is RigidBodyShape shape && colliderOfShape.TryGetValue(shape, out var collider) && (boxHit == null || lambda < sweepBest))
+        {
+            // The library's normal points from the sphere into the surface.
+            hit = new RaycastHit { Collider = collider, Point = pointB, Normal = -(Vector3)normal, Distance = lambda };
+            return true;
+        }
+
+        if (boxHit == null)
         {
             return false;
         }
 
-        // The library's normal points from the sphere into the surface.
-        hit = new RaycastHit { Collider = collider, Point = pointB, Normal = -(Vector3)normal, Distance = lambda };
+        var centre = origin + (dir * sweepBest);
+        var away = centre - sweepBestPoint;
+        hit = new RaycastHit
+        {
+            Collider = boxHit,
+            Point = sweepBestPoint,
+            Normal = away.LengthSquared() > 1e-12f ? Vector3.Normalize(away) : -dir,
+            Distance = sweepBest,
+        };
         return true;
+    }
+
+    /// <summary>
+    /// The sweep's candidate test. Boxes (the common case: cars, walls) are swept exactly here, at a
+    /// fraction of the library's iterative sweep, and kept from it; other shapes go on to the library.
+    /// </summary>
+    private bool AcceptSweepCandidate(IDynamicTreeProxy proxy)
+    {
+        if (!Accept(proxy, out var collider))
+        {
+            return false;
+        }
+
+        var shape = (RigidBodyShape)proxy;
+        BoxShape? box;
+        JVector offset = JVector.Zero;
+        JMatrix placement = JMatrix.Identity;
+        if (shape is TransformedShape placed)
+        {
+            box = placed.OriginalShape as BoxShape;
+            offset = placed.Translation;
+            placement = placed.Transformation;
+        }
+        else
+        {
+            box = shape as BoxShape;
+        }
+
+        if (box == null)
+        {
+            return true;
+        }
+
+        // Into the box's frame: the body's pose, then the collider's placement in the body (a rotation).
+        var body = shape.RigidBody;
+        var orientation = body.Orientation;
+        JVector relative = (JVector)sweepOrigin - body.Position;
+        var inBody = JVector.ConjugatedTransform(relative, orientation) - offset;
+        var localOrigin = JVector.TransposedTransform(inBody, placement);
+        var localDirection = JVector.TransposedTransform(JVector.ConjugatedTransform((JVector)sweepDirection, orientation), placement);
+        var result = SweptSphere.AgainstBox(localOrigin, localDirection, sweepRadius, (Vector3)box.Size * 0.5f, sweepBest, out float distance, out var localPoint);
+
+        // A box the sphere already touches at the start is not reported, as the library's sweep does.
+        if (result == SweptSphere.Result.Hit && distance < sweepBest)
+        {
+            sweepBest = distance;
+            sweepBestCollider = collider;
+            var pointInBody = JVector.Transform((JVector)localPoint, placement) + offset;
+            sweepBestPoint = body.Position + JVector.Transform(pointInBody, orientation);
+        }
+
+        return false;
     }
 
     /// <summary>
@@ -260,9 +341,12 @@ public sealed class PhysicsWorld : IDisposable
         queryTriggers = includeTriggers;
     }
 
-    private bool AcceptProxy(IDynamicTreeProxy proxy)
+    private bool AcceptProxy(IDynamicTreeProxy proxy) => Accept(proxy, out _);
+
+    private bool Accept(IDynamicTreeProxy proxy, [NotNullWhen(true)] out Collider? c)
     {
-        if (proxy is not RigidBodyShape shape || !colliderOfShape.TryGetValue(shape, out var c))
+        c = null;
+        if (proxy is not RigidBodyShape shape || !colliderOfShape.TryGetValue(shape, out c))
         {
             return false;
         }
@@ -708,6 +792,10 @@ public sealed class PhysicsWorld : IDisposable
         }
 
         (previousTriggerPairs, triggerPairs) = (triggerPairs, previousTriggerPairs);
+
+        // A set's order follows its hashing and history; callbacks run in the pairs' own order instead,
+        // so a scene replays the same way every time.
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(triggerEvents).Sort();
     }
 
     private void DeliverTriggerEvents()

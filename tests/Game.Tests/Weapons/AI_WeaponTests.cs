@@ -40,6 +40,30 @@ public sealed class AI_WeaponTests
         Assert.Same(target, gun.CurrentTarget);
     }
 
+    [Theory]
+    [InlineData(25f, 1)]
+    [InlineData(10f, 2)]
+    public void A_target_kept_in_sight_leaves_one_look_at_of_each_kind_running_not_one_per_step(float bearing, int lookAts)
+    {
+        using var arena = new WeaponArena(level: 1);
+        var car = arena.Vehicle("Car", "Player", Vector3.Zero);
+        var gun = arena.Gun(car);
+        float rad = bearing * EulerMath.Deg2Rad;
+        var target = arena.Vehicle("Target", "Enemy", new Vector3(Distance * MathF.Sin(rad), 0f, Distance * MathF.Cos(rad)));
+        gun.Transform.LookAt(target.Transform.Position);
+        gun.IsEnabled = true;
+        var tweens = Tweens.For(arena.Engine);
+
+        for (int i = 0; i < 60; i++)
+        {
+            arena.Engine.Step();
+            Assert.InRange(tweens.ActiveCount, 0, lookAts);
+        }
+
+        Assert.Same(target, gun.CurrentTarget);
+        Assert.Equal(lookAts, tweens.ActiveCount);
+    }
+
     [Fact]
     public void The_horizontal_look_at_turns_the_gun_to_the_target_at_its_own_height()
     {
@@ -91,6 +115,43 @@ public sealed class AI_WeaponTests
         for (int i = 1; i < shotTimes.Count; i++)
         {
             Assert.True(shotTimes[i] - shotTimes[i - 1] >= AI_Weapon.FireInterval - 1e-6, $"shots {i - 1} and {i} are {shotTimes[i] - shotTimes[i - 1]:F3} s apart");
+        }
+    }
+
+    [Theory]
+    [InlineData(0.35f, 0.36f, 3, 3)]
+    [InlineData(0.25f, 0.26f, 4, 4)]
+    [InlineData(0.02f, 0.1f, 8, 10)]
+    public void A_gun_given_its_own_interval_keeps_to_it_but_never_fires_faster_than_a_tenth(float interval, float spacing, int least, int most)
+    {
+        using var arena = new WeaponArena(level: 1);
+        var car = arena.Vehicle("Car", "Player", Vector3.Zero);
+        var gun = arena.Gun(car);
+        gun.fireInterval = interval;
+        arena.Vehicle("Target", "Enemy", new Vector3(0f, 0f, Distance));
+        gun.IsEnabled = true;
+        arena.Engine.Step();
+
+        var shotTimes = new List<double>();
+        int flying = arena.Flying(WeaponArena.WeaponNumber);
+        double end = arena.Engine.Time.Time + 1.0;
+        while (arena.Engine.Time.Time < end - 1e-6)
+        {
+            arena.Engine.Step();
+            int now = arena.Flying(WeaponArena.WeaponNumber);
+            if (now > flying)
+            {
+                shotTimes.Add(arena.Engine.Time.Time);
+            }
+
+            flying = now;
+        }
+
+        // Shots leave on physics steps (0.36 s for a 0.35 s interval), seen on frames of 1/60 s.
+        Assert.InRange(shotTimes.Count, least, most);
+        for (int i = 1; i < shotTimes.Count; i++)
+        {
+            Assert.True(shotTimes[i] - shotTimes[i - 1] >= spacing - (1.0 / 60.0) - 1e-6, $"shots {i - 1} and {i} are {shotTimes[i] - shotTimes[i - 1]:F3} s apart");
         }
     }
 

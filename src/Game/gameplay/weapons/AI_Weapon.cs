@@ -11,7 +11,8 @@ namespace Gearfire.Game.Gameplay;
 /// The gun on every vehicle: each physics step it sweeps a sphere forward from its muzzle, decides
 /// by tag, by its own object name and by the level's rule set whether the thing hit is a target,
 /// turns towards it with short look-at tweens and fires pooled projectiles at most once per
-/// <see cref="FireInterval"/>. A step that sees nothing puts the base back to its start pose.
+/// <see cref="FireInterval"/>, or per its own longer <see cref="fireInterval"/>. A step that sees
+/// nothing puts the base back to its start pose.
 /// </summary>
 public sealed class AI_Weapon : Component
 {
@@ -39,6 +40,17 @@ public sealed class AI_Weapon : Component
     public int FireNumber;
     public float weaponRange = 500f;
 
+    /// <summary>
+    /// Seconds between this gun's shots, on the physics clock; a gun with a slower projectile is given
+    /// more by its scene. The fire allowance still comes back <see cref="FireInterval"/> after a shot.
+    /// </summary>
+    public float fireInterval = FireInterval;
+
+    // Look-at tweens write the rotation every tick in start order, so only the newest of each kind can
+    // show: the one it replaces is dropped instead of piling up underneath (one per step in sight).
+    private TweenHandle horizontalAim;
+    private TweenHandle elevationAim;
+    private double nextShotTime;
     private bool reportedNoMuzzle;
     private bool reportedNoLauncher;
     private bool reportedNoManager;
@@ -46,10 +58,18 @@ public sealed class AI_Weapon : Component
     /// <summary>The target the last physics step engaged, or null: for the HUD's lock marker.</summary>
     public GameObject? CurrentTarget { get; private set; }
 
-    /// <summary>Fires one shot and allows the next one <see cref="FireInterval"/> later.</summary>
+    /// <summary>Shots fired so far (counted when fired, whether the launcher had a projectile or not).</summary>
+    public int ShotsFired { get; private set; }
+
+    /// <summary>The fire allowance is back and this gun's own interval since its last shot is over.</summary>
+    public bool ReadyToFire => fireAllow && (fireInterval <= FireInterval || Time.FixedTime + 1e-6 >= nextShotTime);
+
+    /// <summary>Fires one shot and allows the next one <see cref="FireInterval"/> later (<see cref="fireInterval"/> for this gun).</summary>
     public void callFire()
     {
         fireAllow = false;
+        ShotsFired++;
+        nextShotTime = Time.FixedTime + fireInterval;
         if (fire != null && !fire.IsDestroyed)
         {
             fire.Fire(FireNumber);
@@ -138,7 +158,7 @@ public sealed class AI_Weapon : Component
 
         CurrentTarget = target;
         Aim(vehicle, target.Transform.Position);
-        if (fireAllow)
+        if (ReadyToFire)
         {
             callFire();
         }
@@ -147,17 +167,22 @@ public sealed class AI_Weapon : Component
     private void Aim(Transform vehicle, Vector3 targetPosition)
     {
         float bearing = WeaponTargeting.Bearing(vehicle.Position, vehicle.Forward, targetPosition);
-        var tweens = Tweens.For(Engine);
         if (bearing <= HorizontalAimLimit + WeaponTargeting.AngleTolerance)
         {
-            tweens.LookTo(Transform, new Vector3(targetPosition.X, Transform.Position.Y, targetPosition.Z), AimDuration, Vector3.UnitY);
+            LookTo(ref horizontalAim, new Vector3(targetPosition.X, Transform.Position.Y, targetPosition.Z));
         }
 
         if (bearing >= ElevationAimMin - WeaponTargeting.AngleTolerance && bearing <= ElevationAimMax + WeaponTargeting.AngleTolerance)
         {
             float barrelX = (Gun ?? Transform).Position.X;
-            tweens.LookTo(Transform, new Vector3(barrelX, targetPosition.Y, targetPosition.Z), AimDuration, Vector3.UnitY);
+            LookTo(ref elevationAim, new Vector3(barrelX, targetPosition.Y, targetPosition.Z));
         }
+    }
+
+    private void LookTo(ref TweenHandle tween, Vector3 point)
+    {
+        tween.Kill();
+        tween = Tweens.For(Engine).LookTo(Transform, point, AimDuration, Vector3.UnitY);
     }
 
     private Manager? ReadManager()

@@ -5,16 +5,19 @@ using Gearfire.Platform.Core;
 namespace Gearfire.Game.SceneBuilders.Combat;
 
 /// <summary>
-/// Sits on the gun after its <see cref="AI_Weapon"/>: a muzzle flash for every shot (the weapon
-/// was ready as the step began and its fire allowance is down now), and the end of the step's
-/// shot ownership.
+/// Sits on the gun after its <see cref="AI_Weapon"/> and its point-blank cover: a muzzle flash for
+/// every shot of this step, and the end of the step's shot ownership.
 /// </summary>
 public sealed class GunFeedback : Component
 {
     public AI_Weapon? Weapon;
+
+    /// <summary>The gun's pacing, next to it on the turret.</summary>
     public GunCadence? Cadence;
     public Transform? Muzzle;
     public EffectPool? Effects;
+
+    private int seen;
 
     /// <summary>Shots seen so far.</summary>
     public int Shots { get; private set; }
@@ -28,9 +31,10 @@ public sealed class GunFeedback : Component
             return;
         }
 
-        if (Cadence != null && Cadence.ReadyThisStep && !weapon.fireAllow)
+        if (weapon.ShotsFired != seen)
         {
-            Shots++;
+            Shots += weapon.ShotsFired - seen;
+            seen = weapon.ShotsFired;
             if (Effects != null && Muzzle != null)
             {
                 int type = Math.Clamp(weapon.FireNumber, 0, GunCatalog.Count - 1);

@@ -23,7 +23,7 @@ public sealed class PointBlank : Component
     protected override void FixedUpdate()
     {
         var weapon = Weapon;
-        if (weapon == null || !weapon.fireAllow || weapon.CurrentTarget != null || weapon.rayCastPoint == null || weapon.car == null)
+        if (weapon == null || !weapon.ReadyToFire || weapon.CurrentTarget != null || weapon.rayCastPoint == null || weapon.car == null)
         {
             return;
         }
