@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gearfire.Game.Gameplay;
 using Gearfire.Platform.Core;
+using Gearfire.Platform.Physics;
 using Gearfire.Platform.Tweening;
 
 namespace Gearfire.Game.Tests.Weapons;
@@ -64,21 +65,26 @@ public sealed class AI_WeaponTests
         Assert.Equal(lookAts, tweens.ActiveCount);
     }
 
-    [Fact]
-    public void The_horizontal_look_at_turns_the_gun_to_the_target_at_its_own_height()
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(2.5f)]
+    public void The_horizontal_look_at_turns_the_gun_to_the_bearing_and_the_height_of_the_targets_body(float bodyHeight)
     {
         using var arena = new WeaponArena(level: 1);
         var car = arena.Vehicle("Car", "Player", Vector3.Zero);
         var gun = arena.Gun(car);
         float rad = 25f * EulerMath.Deg2Rad;
-        arena.Vehicle("Target", "Enemy", new Vector3(12f * MathF.Sin(rad), 0f, 12f * MathF.Cos(rad)));
+        var target = arena.Vehicle("Target", "Enemy", new Vector3(12f * MathF.Sin(rad), 0f, 12f * MathF.Cos(rad)));
+        target.GetComponent<BoxCollider>()!.Center = new Vector3(0f, bodyHeight, 0f);
         gun.IsEnabled = true;
 
         arena.Engine.StepSeconds(1.0);
 
+        // A level gun would fire over a low car (or under a tall one) standing square in front of it.
         var forward = gun.Transform.Forward;
+        var wanted = Vector3.Normalize(target.Transform.Position + new Vector3(0f, bodyHeight, 0f) - gun.Transform.Position);
         Assert.Equal(25f, MathF.Atan2(forward.X, forward.Z) * EulerMath.Rad2Deg, 0.5f);
-        Assert.Equal(0f, forward.Y, 1e-3f);
+        Assert.Equal(wanted.Y, forward.Y, 0.01f);
     }
 
     [Theory]

@@ -157,7 +157,7 @@ public sealed class AI_Weapon : Component
         }
 
         CurrentTarget = target;
-        Aim(vehicle, target.Transform.Position);
+        Aim(vehicle, BodyCentre(target));
         if (ReadyToFire)
         {
             callFire();
@@ -169,7 +169,8 @@ public sealed class AI_Weapon : Component
         float bearing = WeaponTargeting.Bearing(vehicle.Position, vehicle.Forward, targetPosition);
         if (bearing <= HorizontalAimLimit + WeaponTargeting.AngleTolerance)
         {
-            LookTo(ref horizontalAim, new Vector3(targetPosition.X, Transform.Position.Y, targetPosition.Z));
+            // At the body's height, not the gun's own: a gun on a tall car kept level fires over a low one.
+            LookTo(ref horizontalAim, targetPosition);
         }
 
         if (bearing >= ElevationAimMin - WeaponTargeting.AngleTolerance && bearing <= ElevationAimMax + WeaponTargeting.AngleTolerance)
@@ -177,6 +178,19 @@ public sealed class AI_Weapon : Component
             float barrelX = (Gun ?? Transform).Position.X;
             LookTo(ref elevationAim, new Vector3(barrelX, targetPosition.Y, targetPosition.Z));
         }
+    }
+
+    /// <summary>The middle of the target's collider: a car's own position lies on the ground under it.</summary>
+    private static Vector3 BodyCentre(GameObject target)
+    {
+        var collider = target.GetComponent<Collider>();
+        if (collider == null || !collider.IsEnabled)
+        {
+            return target.Transform.Position;
+        }
+
+        var (min, max) = collider.Bounds;
+        return (min + max) * 0.5f;
     }
 
     private void LookTo(ref TweenHandle tween, Vector3 point)

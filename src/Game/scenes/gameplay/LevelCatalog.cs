@@ -48,9 +48,9 @@ public static class LevelCatalog
             Minutes = 3,
             Rewards = [Coins(50, 100, 150)],
             Opponents = 3,
-            Toughness = 0.65f,
-            OpponentFireDelay = 2f,
-            PlayerBias = 1.8f,
+            Toughness = 0.45f,
+            OpponentFireDelay = 2.4f,
+            PlayerBias = 2.2f,
             Pieces =
             [
                 new(Block, -15, -4, 2.6f, 2.6f, 7.5f, 0, CoverAlt), new(Block, -15, -4, 2.6f, 2.6f, 7.5f, 0, Cover, 2.6f),
@@ -84,8 +84,8 @@ public static class LevelCatalog
             Rewards = [Coins(60, 120, 180)],
             Opponents = 3,
             Mates = 2,
-            Toughness = 0.9f,
-            OpponentFireDelay = 1.4f,
+            Toughness = 0.45f,
+            OpponentFireDelay = 1.8f,
             Flag = new(0, 0),
             CapturePoint = new(0, -44),
             Pieces =
@@ -153,9 +153,9 @@ public static class LevelCatalog
             Seconds = 30,
             Rewards = [Coins(80, 160, 240)],
             Opponents = 4,
-            Toughness = 0.9f,
-            OpponentFireDelay = 1.3f,
-            PlayerBias = 1.5f,
+            Toughness = 0.45f,
+            OpponentFireDelay = 1.7f,
+            PlayerBias = 1.7f,
             Pieces =
             [
                 new(Ramp, 0, -6, 6, 1.8f, 8, 0, Cover), new(Ramp, 0, 6, 6, 1.8f, 8, 180, Cover),
@@ -182,9 +182,9 @@ public static class LevelCatalog
             Minutes = 3,
             Rewards = [Coins(90, 180, 270)],
             Opponents = 4,
-            Toughness = 0.75f,
-            OpponentFireDelay = 1.8f,
-            PlayerBias = 1.6f,
+            Toughness = 0.4f,
+            OpponentFireDelay = 2.2f,
+            PlayerBias = 2.0f,
             Pieces =
             [
                 new(Block, 0, 4, 18, 1.1f, 10, 0, Cover), new(Block, 0, 4, 18.4f, 0.2f, 10.4f, 0, Trim, 1.1f),
@@ -212,9 +212,9 @@ public static class LevelCatalog
             Seconds = 30,
             Rewards = [Coins(100, 200, 300), SpeedBonus(100)],
             Opponents = 5,
-            Toughness = 0.8f,
-            OpponentFireDelay = 1.7f,
-            PlayerBias = 1.5f,
+            Toughness = 0.47f,
+            OpponentFireDelay = 2.0f,
+            PlayerBias = 1.8f,
             Pieces =
             [
                 new(Block, -14, -6, 8, 1.4f, 3, 15, Cover), new(Block, 14, -6, 8, 1.4f, 3, -15, Cover),
@@ -242,9 +242,9 @@ public static class LevelCatalog
             Minutes = 3,
             Rewards = [Coins(110, 220, 330), SpeedBonus(120)],
             Opponents = 5,
-            Toughness = 0.9f,
-            OpponentFireDelay = 1.5f,
-            PlayerBias = 1.4f,
+            Toughness = 0.62f,
+            OpponentFireDelay = 1.8f,
+            PlayerBias = 1.6f,
             Pieces =
             [
                 new(Block, -9, -18, 30, 4.5f, 2.5f, 0, CoverAlt), new(Block, 9, -2, 30, 4.5f, 2.5f, 0, CoverAlt),
@@ -271,9 +271,9 @@ public static class LevelCatalog
             Seconds = 45,
             Rewards = [Coins(120, 240, 360), SpeedBonus(140)],
             Opponents = 6,
-            Toughness = 1.1f,
-            OpponentFireDelay = 1.25f,
-            PlayerBias = 1.3f,
+            Toughness = 0.54f,
+            OpponentFireDelay = 1.8f,
+            PlayerBias = 1.7f,
             Pieces =
             [
                 new(Pad, 16, 20, 12, 0, 0, 0, Trim), new(Pad, -18, -6, 8, 0, 0, 0, Trim),
@@ -303,9 +303,9 @@ public static class LevelCatalog
             Seconds = 30,
             Rewards = [Coins(130, 260, 390), SpeedBonus(160)],
             Opponents = 6,
-            Toughness = 1.15f,
-            OpponentFireDelay = 1.15f,
-            PlayerBias = 1.2f,
+            Toughness = 0.61f,
+            OpponentFireDelay = 1.55f,
+            PlayerBias = 1.55f,
             Pieces =
             [
                 new(Pad, 12, 14, 11, 0, 0, 0, Trim), new(Pad, 12, 14, 8, 0, 0, 0, CoverAlt, 0.02f),
@@ -334,9 +334,9 @@ public static class LevelCatalog
             Minutes = 4,
             Rewards = [Coins(140, 280, 420), SpeedBonus(200)],
             Opponents = 7,
-            Toughness = 1.2f,
-            OpponentFireDelay = 1.1f,
-            PlayerBias = 1.15f,
+            Toughness = 0.55f,
+            OpponentFireDelay = 1.8f,
+            PlayerBias = 1.7f,
             Pieces =
             [
                 new(Pad, 0, 0, 14, 0, 0, 0, Trim), new(Pad, 0, 0, 11, 0, 0, 0, CoverAlt, 0.02f),
@@ -370,10 +370,10 @@ public static class LevelCatalog
         Rewards = [new("Survival bounty", CurrencyTypes.Coins, [new(0, 100, 250)])],
         Opponents = 16,
         FirstWave = 3,
-        WaveInterval = 20f,
-        MaxRaiders = 4,
-        Toughness = 0.5f,
-        OpponentFireDelay = 2f,
+        WaveInterval = 25f,
+        MaxRaiders = 3,
+        Toughness = 0.3f,
+        OpponentFireDelay = 2.8f,
         Pieces =
         [
             new(Block, -10, -6, 6, 1.2f, 1.5f, 20, CoverAlt), new(Block, 10, -6, 6, 1.2f, 1.5f, -20, CoverAlt),
