@@ -97,24 +97,7 @@ public sealed class AI_WeaponTests
         arena.Engine.Time.FixedDeltaTime = fixedStep;
         var car = arena.Vehicle("Car", "Player", Vector3.Zero);
         var gun = arena.Gun(car);
-        arena.Vehicle("Target", "Enemy", new Vector3(0f, 0f, Distance));
-        gun.IsEnabled = true;
-        arena.Engine.Step();
-
-        var shotTimes = new List<double>();
-        int flying = arena.Flying(WeaponArena.WeaponNumber);
-        double end = arena.Engine.Time.Time + 1.0;
-        while (arena.Engine.Time.Time < end - 1e-6)
-        {
-            arena.Engine.Step();
-            int now = arena.Flying(WeaponArena.WeaponNumber);
-            for (int i = flying; i < now; i++)
-            {
-                shotTimes.Add(arena.Engine.Time.Time);
-            }
-
-            flying = now;
-        }
+        var shotTimes = ShotTimesOverASecond(arena, gun);
 
         // Frames of 1/60 s quantise the 0.1 s allowance, so a second holds 8 to 10 shots.
         Assert.InRange(shotTimes.Count, 8, 10);
@@ -134,24 +117,7 @@ public sealed class AI_WeaponTests
         var car = arena.Vehicle("Car", "Player", Vector3.Zero);
         var gun = arena.Gun(car);
         gun.fireInterval = interval;
-        arena.Vehicle("Target", "Enemy", new Vector3(0f, 0f, Distance));
-        gun.IsEnabled = true;
-        arena.Engine.Step();
-
-        var shotTimes = new List<double>();
-        int flying = arena.Flying(WeaponArena.WeaponNumber);
-        double end = arena.Engine.Time.Time + 1.0;
-        while (arena.Engine.Time.Time < end - 1e-6)
-        {
-            arena.Engine.Step();
-            int now = arena.Flying(WeaponArena.WeaponNumber);
-            if (now > flying)
-            {
-                shotTimes.Add(arena.Engine.Time.Time);
-            }
-
-            flying = now;
-        }
+        var shotTimes = ShotTimesOverASecond(arena, gun);
 
         // Shots leave on physics steps (0.36 s for a 0.35 s interval), seen on frames of 1/60 s.
         Assert.InRange(shotTimes.Count, least, most);
@@ -290,5 +256,30 @@ public sealed class AI_WeaponTests
         Assert.Equal(new Vector3(0.25f, WeaponArena.GunHeight, 0f), gun.GunBase!.LocalPosition);
         Assert.Equal(4f, gun.GunBase.LocalEulerAngles.Y, 1e-3f);
         Assert.Equal(0f, EulerMath.DeltaAngle(0f, gun.GunBase.LocalEulerAngles.X), 1e-3f);
+    }
+
+    /// <summary>Frame times at which the gun's shots left over one second with a target straight ahead (one entry per shot).</summary>
+    private static List<double> ShotTimesOverASecond(WeaponArena arena, AI_Weapon gun)
+    {
+        arena.Vehicle("Target", "Enemy", new Vector3(0f, 0f, Distance));
+        gun.IsEnabled = true;
+        arena.Engine.Step();
+
+        var shotTimes = new List<double>();
+        int flying = arena.Flying(WeaponArena.WeaponNumber);
+        double end = arena.Engine.Time.Time + 1.0;
+        while (arena.Engine.Time.Time < end - 1e-6)
+        {
+            arena.Engine.Step();
+            int now = arena.Flying(WeaponArena.WeaponNumber);
+            for (int i = flying; i < now; i++)
+            {
+                shotTimes.Add(arena.Engine.Time.Time);
+            }
+
+            flying = now;
+        }
+
+        return shotTimes;
     }
 }
