@@ -103,7 +103,7 @@ public sealed class FiringProjectileTests
     [InlineData(0.5f, true)]
     [InlineData(2f, true)]
     [InlineData(1.5f, false)]
-    public void Pellets_AreDestroyedAfterTheirFlightTime(float flightTime, bool pelletIsPooledKind)
+    public void Pellets_ArePutAwayAfterTheirFlightTimeAndFlownAgainByTheNextShot(float flightTime, bool pelletIsPooledKind)
     {
         var pellet = pelletIsPooledKind ? ProjectileRig.Shot(flightTime, "Pellet") : new Template("Bare pellet", BarePellet);
         using var rig = ShotgunRig(locators: 4, pellet);
@@ -111,13 +111,21 @@ public sealed class FiringProjectileTests
         var pellets = rig.Pellets;
 
         rig.Seconds(flightTime - 0.1);
-        Assert.All(pellets, p => Assert.False(p.IsDestroyed));
+        Assert.All(pellets, p => Assert.True(p.ActiveSelf));
         rig.Seconds(0.15);
-        Assert.All(pellets, p => Assert.True(p.IsDestroyed));
+        Assert.All(pellets, p => Assert.False(p.ActiveSelf));
+
+        // The next shot flies the same four from the locators again, at launch speed.
+        rig.Launcher.Fire(0);
+        Assert.Equal(pellets.ToHashSet(), rig.Pellets.ToHashSet());
+        Assert.All(pellets, p => Assert.True(p.ActiveSelf));
+        Assert.Equal(rig.Launcher.shotgunLocator.Take(4).Select(l => l.Position).ToHashSet(), pellets.Select(p => p.Transform.Position).ToHashSet());
+        rig.Frames(1);
+        Assert.All(pellets, p => Assert.Equal(10f, p.GetComponent<Rigidbody>()!.Velocity.Length(), 0.5f));
     }
 
     [Fact]
-    public void PelletHit_DestroysThePelletInsteadOfParkingIt()
+    public void APelletThatHitIsPutAwayAndIsTheFirstToFlyAgain()
     {
         using var rig = ShotgunRig(locators: 4);
         rig.Launcher.Fire(0);
@@ -125,30 +133,32 @@ public sealed class FiringProjectileTests
         var pellet = rig.Pellets[0];
 
         pellet.GetComponent<poolObjects>()!.AddBackToPool();
-
-        Assert.False(pellet.ActiveSelf);
         rig.Frames(1);
-        Assert.True(pellet.IsDestroyed);
-        Assert.Equal(3, rig.Pellets.Count);
+        Assert.False(pellet.ActiveSelf);
+        Assert.False(pellet.IsDestroyed);
+
+        // Three still fly: the next shot takes the idle one and makes three more.
+        rig.Launcher.Fire(0);
+        Assert.True(pellet.ActiveSelf);
+        Assert.Equal(7, rig.Pellets.Count);
     }
 
     [Fact]
     public void ManyShotgunShots_KeepTheLivePelletsBounded()
     {
         using var rig = ShotgunRig(locators: 4, amount: 20);
-        int most = 0;
 
         // Ten shots a second for ten seconds; a pellet flies 1.5 s.
         for (int shot = 0; shot < 100; shot++)
         {
             rig.Launcher.Fire(0);
             rig.Frames(6);
-            most = Math.Max(most, rig.Pellets.Count);
         }
 
-        Assert.InRange(most, 4, 4 * 16);
+        // No more pellets exist than fly at once (1.5 s of shots), and all are put away once the shooting stops.
+        Assert.InRange(rig.Pellets.Count, 4, 4 * 16);
         rig.Seconds(2);
-        Assert.Empty(rig.Pellets);
+        Assert.All(rig.Pellets, p => Assert.False(p.ActiveSelf));
         Assert.Equal(0, rig.LiveBullets);
     }
 

@@ -34,7 +34,7 @@ public sealed class HitTests
     }
 
     [Fact]
-    public void Pellets_HittingAVehicle_AreDestroyed()
+    public void Pellets_HittingAVehicle_DoTheirDamageAndArePutAway()
     {
         using var rig = new ProjectileRig(ProjectileRig.Item(1));
         rig.Launcher.bombList = [ProjectileRig.Row(pellet: ProjectileRig.Shot(name: "Pellet"))];
@@ -48,6 +48,6 @@ public sealed class HitTests
         rig.Seconds(0.5);
 
         Assert.Equal(100 - (5 * 10), health.health1);
-        Assert.All(pellets, (GameObject p) => Assert.True(p.IsDestroyed));
+        Assert.All(pellets, (GameObject p) => Assert.False(p.ActiveSelf));
     }
 }

@@ -7,7 +7,9 @@ namespace Gearfire.Game.Gameplay;
 
 /// <summary>
 /// A gun's launcher: takes an idle projectile of a numbered type from the shared pool, places it
-/// at the muzzle and pushes it off with a random force; shotgun types add four new pellets.
+/// at the muzzle and pushes it off with a random force; shotgun types add four pellets. Pellets are
+/// the launcher's own: made when none of its pellets is idle, put away after their flight or a hit,
+/// and flown again by a later shot, so a long shotgun fight neither piles them up nor allocates.
 /// </summary>
 public sealed class FiringProjectile : Component
 {
@@ -26,6 +28,7 @@ public sealed class FiringProjectile : Component
     /// <summary>Seed of this launcher's force draws; null for an unpredictable one.</summary>
     public int? randomSeed;
 
+    private readonly List<(Template Template, GameObject Pellet)> pellets = [];
     private Random? random;
     private bool warnedLocators;
     private bool warnedMuzzle;
@@ -120,24 +123,51 @@ public sealed class FiringProjectile : Component
 
     private void FirePellet(projectile row, Transform locator, float force)
     {
-        var pellet = Engine.Instantiate(row.bombTemplate!);
-        pellet.Transform.Position = locator.Position;
-        pellet.Transform.Rotation = locator.Rotation;
-
-        // Pellets are never reused: a hit or the end of the flight destroys them.
-        float lifetime = PelletLifetime.DefaultLifetime;
-        var pool = pellet.GetComponent<poolObjects>();
-        if (pool != null)
+        var template = row.bombTemplate!;
+        var pellet = IdlePellet(template);
+        if (pellet == null)
         {
-            pool.DestroyOnReturn = true;
-            if (pool.autoOffTimer > 0f)
+            pellet = Engine.Instantiate(template);
+            pellet.SetActive(false);
+            float lifetime = PelletLifetime.DefaultLifetime;
+            if (pellet.GetComponent<poolObjects>() is { autoOffTimer: > 0f } pool)
             {
                 lifetime = pool.autoOffTimer;
             }
+
+            pellet.AddComponent<PelletLifetime>().lifetime = lifetime;
+            pellets.Add((template, pellet));
         }
 
-        pellet.AddComponent<PelletLifetime>().lifetime = lifetime;
-        pellet.GetComponent<Rigidbody>()?.AddForce(locator.Forward * force);
+        pellet.Transform.Position = locator.Position;
+        pellet.Transform.Rotation = locator.Rotation;
+        pellet.SetActive(true);
+        if (pellet.GetComponent<Rigidbody>() is { } body)
+        {
+            // A pellet flown before may have been put away still moving.
+            body.Velocity = System.Numerics.Vector3.Zero;
+            body.AngularVelocity = System.Numerics.Vector3.Zero;
+            body.AddForce(locator.Forward * force);
+        }
+    }
+
+    // A pellet of this template that is not flying; destroyed ones (the scene let them go) are dropped.
+    private GameObject? IdlePellet(Template template)
+    {
+        for (int i = pellets.Count - 1; i >= 0; i--)
+        {
+            var (kind, pellet) = pellets[i];
+            if (pellet.IsDestroyed)
+            {
+                pellets.RemoveAt(i);
+            }
+            else if (!pellet.ActiveSelf && kind == template)
+            {
+                return pellet;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>One row of the projectile table.</summary>

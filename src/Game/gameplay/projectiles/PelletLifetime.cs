@@ -2,7 +2,10 @@ using Gearfire.Platform.Core;
 
 namespace Gearfire.Game.Gameplay;
 
-/// <summary>Destroys a shotgun pellet after its flight time; pellets are made new for every shot and never reused.</summary>
+/// <summary>
+/// Puts a shotgun pellet away after its flight time (handed back like a pooled shot when it is one),
+/// so its launcher can fly it again; each flight starts its own clock.
+/// </summary>
 public sealed class PelletLifetime : Component
 {
     /// <summary>Flight time used when the pellet's template sets none.</summary>
@@ -10,7 +13,19 @@ public sealed class PelletLifetime : Component
 
     public float lifetime = DefaultLifetime;
 
-    protected override void Start() => Invoke(nameof(Expire), lifetime);
+    protected override void OnEnable() => Invoke(nameof(Expire), lifetime);
 
-    private void Expire() => Engine.Destroy(GameObject);
+    protected override void OnDisable() => CancelInvoke();
+
+    private void Expire()
+    {
+        if (GetComponent<poolObjects>() is { } pool)
+        {
+            pool.AddBackToPool();
+        }
+        else
+        {
+            GameObject.SetActive(false);
+        }
+    }
 }
