@@ -59,7 +59,8 @@ public sealed class CombatSceneTests
         Assert.All(launchers, l =>
         {
             Assert.Equal(GunCatalog.All.Select(g => g.Name), l.bombList.Select(r => r.name));
-            Assert.True(l.shotgunLocator.Length >= FiringProjectile.PelletCount);
+            // The hand-fired cannon only ever sends its shell; every gun may fire the match's shotgun type.
+            Assert.True(l.GetComponent<spherCast>() != null || l.shotgunLocator.Length >= FiringProjectile.PelletCount);
             Assert.NotNull(l.spawnLocatorMuzzleFlare);
         });
 

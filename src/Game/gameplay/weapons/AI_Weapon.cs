@@ -157,7 +157,7 @@ public sealed class AI_Weapon : Component
         }
 
         CurrentTarget = target;
-        Aim(vehicle, BodyCentre(target));
+        Aim(vehicle, WeaponTargeting.BodyCentre(target));
         if (ReadyToFire)
         {
             callFire();
@@ -178,19 +178,6 @@ public sealed class AI_Weapon : Component
             float barrelX = (Gun ?? Transform).Position.X;
             LookTo(ref elevationAim, new Vector3(barrelX, targetPosition.Y, targetPosition.Z));
         }
-    }
-
-    /// <summary>The middle of the target's collider: a car's own position lies on the ground under it.</summary>
-    private static Vector3 BodyCentre(GameObject target)
-    {
-        var collider = target.GetComponent<Collider>();
-        if (collider == null || !collider.IsEnabled)
-        {
-            return target.Transform.Position;
-        }
-
-        var (min, max) = collider.Bounds;
-        return (min + max) * 0.5f;
     }
 
     private void LookTo(ref TweenHandle tween, Vector3 point)

@@ -74,6 +74,19 @@ internal static class WeaponTargeting
         return cross == 0 && dot == 0 ? 0f : (float)(Math.Atan2(cross, dot) * (180.0 / Math.PI));
     }
 
+    /// <summary>The middle of the target's collider: a car's own position lies on the ground under it.</summary>
+    public static Vector3 BodyCentre(GameObject target)
+    {
+        var collider = target.GetComponent<Collider>();
+        if (collider == null || !collider.IsEnabled)
+        {
+            return target.Transform.Position;
+        }
+
+        var (min, max) = collider.Bounds;
+        return (min + max) * 0.5f;
+    }
+
     /// <summary>The object that owns the physics body above <paramref name="transform"/> (the vehicle), else the object itself.</summary>
     public static GameObject BodyOwner(Transform transform) =>
         transform.GameObject.GetComponentInParent<Rigidbody>()?.GameObject ?? transform.GameObject;

@@ -39,6 +39,9 @@ public sealed class spherCast : Component, IManualFire
     private bool reportedNoMuzzle;
     private bool reportedNoLauncher;
 
+    /// <summary>Shots handed to the launcher so far.</summary>
+    public int ShotsFired { get; private set; }
+
     /// <summary>Set by the input component; a press is kept until the next physics step sees it, so a short tap is not lost.</summary>
     public bool FireHeld
     {
@@ -58,10 +61,13 @@ public sealed class spherCast : Component, IManualFire
     public void FireEnemy(RaycastHit hit)
     {
         var target = WeaponTargeting.Tagged(hit, WeaponTargeting.EnemyTag) ?? hit.GameObject;
-        Transform.LookAt(target.Transform.Position);
+
+        // At the body, not the car's origin on the ground under it.
+        Transform.LookAt(WeaponTargeting.BodyCentre(target));
         if (fire != null && !fire.IsDestroyed)
         {
             fire.Fire(ProjectileType);
+            ShotsFired++;
         }
         else if (!reportedNoLauncher)
         {

@@ -35,6 +35,9 @@ public sealed class AutoplayDirector : Component
     public System.Numerics.Vector2 Bounds = new(30f, 30f);
 
     public bool QuitAtEnd = true;
+
+    /// <summary>The player's cannons: autoplay keeps their button held, so each fires whenever it is loaded and a rival is ahead.</summary>
+    public IReadOnlyList<ManualCannon> Cannons = [];
     public TextWriter? Output;
 
     private double startTime;
@@ -62,6 +65,7 @@ public sealed class AutoplayDirector : Component
     protected override void Update()
     {
         PressPanels();
+        HoldTheCannon();
         var controller = Controller;
         if (controller == null)
         {
@@ -82,6 +86,20 @@ public sealed class AutoplayDirector : Component
         {
             quitting = true;
             Engine.Quit();
+        }
+    }
+
+    private void HoldTheCannon()
+    {
+        foreach (var cannon in Cannons)
+        {
+            // Its own button reader would let go again every frame.
+            if (cannon.GetComponent<Fire1Input>() is { IsEnabled: true } reader)
+            {
+                reader.IsEnabled = false;
+            }
+
+            cannon.FireHeld = true;
         }
     }
 

@@ -50,11 +50,13 @@ public static class CombatAssembly
         effects.WreckCapacity = Math.Max(EffectPool.DefaultWrecks, entrants.Count + 1);
 
         var playerGuns = new List<AI_Weapon>(GunCatalog.Count);
+        var playerCannons = new List<ManualCannon>(GunCatalog.Count);
         var gunHolder = engine.CreateObject("PlayerGuns", root).Transform;
         for (int g = 0; g < GunCatalog.Count; g++)
         {
             var gun = BuildGun(engine, gunHolder, g, PlayerGunName, car: null, delay: 1f, effects, seed: 11 + g);
             playerGuns.Add(gun);
+            playerCannons.Add(BuildCannon(engine, gun, effects, seed: 31 + g));
             WeaponRoot(gun).SetActive(false);
         }
 
@@ -151,6 +153,7 @@ public static class CombatAssembly
             HudNavigation = hud,
             Slots = slots,
             PlayerGuns = playerGuns,
+            PlayerCannons = playerCannons,
             Cars = cars,
             Flag = flag,
             CapturePoint = capture,
@@ -254,6 +257,37 @@ public static class CombatAssembly
         feedback.Muzzle = rig.Muzzle;
         feedback.Effects = effects;
         return weapon;
+    }
+
+    /// <summary>
+    /// The player's hand-fired cannon beside the gun: a turret at the gun's height that keeps the
+    /// car's heading, snaps onto a rival in front when the button fires it and sends a cannon
+    /// shell. Trigger first, then the turret, then the shot's flash, so each step runs in that order.
+    /// </summary>
+    private static ManualCannon BuildCannon(Engine engine, AI_Weapon gun, EffectPool effects, int seed)
+    {
+        var gunRoot = WeaponRoot(gun).Transform;
+        var cannon = engine.CreateObject("Cannon", gunRoot);
+        cannon.Transform.LocalPosition = gun.Transform.Position - gunRoot.Position;
+        var muzzle = engine.CreateObject("CannonMuzzle", cannon.Transform).Transform;
+        muzzle.LocalPosition = new Vector3(0f, 0f, Vector3.Distance(gun.Transform.Position, gun.rayCastPoint!.Position));
+
+        var trigger = cannon.AddComponent<ManualCannon>();
+        var launcher = cannon.AddComponent<FiringProjectile>();
+        launcher.spawnLocatorMuzzleFlare = muzzle;
+        launcher.bombList = LauncherRows();
+        launcher.randomSeed = seed;
+        var turret = cannon.AddComponent<spherCast>();
+        turret.rayCastPoint = muzzle;
+        turret.fire = launcher;
+        trigger.Turret = turret;
+        var shot = cannon.AddComponent<ManualCannonShot>();
+        shot.Turret = turret;
+        shot.Trigger = trigger;
+        shot.Muzzle = muzzle;
+        shot.Effects = effects;
+        cannon.AddComponent<Fire1Input>().Target = trigger;
+        return trigger;
     }
 
     private static Transform[] PelletMuzzles(Engine engine, GunRig rig)

@@ -55,6 +55,8 @@ internal static class CombatHud
         score.Rules = rig.Survival ? RuleSet.Survival : rig.Rules;
         score.Waves = rig.Waves;
 
+        CannonCard(engine, canvas, hud, rig);
+
         var binder = hud.AddComponent<CombatHudBinder>();
         binder.Status = status;
         binder.Radar = radar;
@@ -63,6 +65,27 @@ internal static class CombatHud
         binder.CarName = carName;
         binder.PlayerGuns = rig.PlayerGuns;
         return binder;
+    }
+
+    // Beside the armour and destroyed cards: the hand-fired cannon's load.
+    private static void CannonCard(Engine engine, Canvas canvas, GameObject hud, CombatRig rig)
+    {
+        var theme = UiKit.Theme(engine);
+        var card = UiBuilder.Panel(canvas, UiKit.BottomLeft, UiKit.BottomLeft, new Vector2(468f, -108f), new Vector2(196f, 70f), theme.Panel.WithAlpha(0.9f), "CannonCard");
+        card.Pivot = UiKit.BottomLeft;
+        card.CornerRadius = theme.CornerRadius;
+        UiKit.Line(card, "CANNON", 14f, 14f, 170f, theme.TextMuted, "CannonCaption", TextAlign.Left, -2f);
+        var state = UiKit.Line(card, "READY", 14f, 14f, 170f, theme.Text, "CannonState", TextAlign.Right, -2f);
+        UiKit.Line(card, "Space / left click", 13f, 54f, 170f, theme.TextMuted, "CannonHint", TextAlign.Left, -2f);
+        UiBuilder.Image(card, null, new Vector2(0f, 2f), new Vector2(170f, 10f), theme.Outline, name: "CannonTrack");
+        var fill = UiBuilder.Image(card, null, new Vector2(0f, 2f), new Vector2(170f, 10f), CannonGauge.Ready, name: "CannonFill");
+        fill.FillMethod = ImageFillMethod.Horizontal;
+
+        var gauge = hud.AddComponent<CannonGauge>();
+        gauge.Cannons = rig.PlayerCannons;
+        gauge.Card = card.GameObject;
+        gauge.Fill = fill;
+        gauge.State = state;
     }
 
     private static GameObject FlagNotice(Engine engine, Canvas canvas)

@@ -32,6 +32,9 @@ public sealed class CombatRig
     /// <summary>The shared player guns, one per gun type; the chosen one is mounted on the chosen car.</summary>
     public required IReadOnlyList<AI_Weapon> PlayerGuns { get; init; }
 
+    /// <summary>The hand-fired cannon on each of the player's guns, in the same order.</summary>
+    public required IReadOnlyList<ManualCannon> PlayerCannons { get; init; }
+
     public required IReadOnlyList<CombatCar> Cars { get; init; }
 
     public GameObject? Flag { get; init; }

@@ -212,6 +212,7 @@ public sealed class GamePlaySceneBuilder(Engine engine, GamePlayOptions? options
             director.Prey = [.. combat.Foes.Select(c => c.Car)];
             director.Bounds = new Vector2(combat.Arena.Width / 2f, combat.Arena.Depth / 2f);
             director.QuitAtEnd = settings.QuitAtEnd;
+            director.Cannons = combat.PlayerCannons;
             director.Output = settings.Output;
         }
     }

@@ -271,7 +271,7 @@ public static class LevelCatalog
             Seconds = 45,
             Rewards = [Coins(120, 240, 360), SpeedBonus(140)],
             Opponents = 6,
-            Toughness = 0.54f,
+            Toughness = 0.65f,
             OpponentFireDelay = 1.8f,
             PlayerBias = 1.7f,
             Pieces =
@@ -303,7 +303,7 @@ public static class LevelCatalog
             Seconds = 30,
             Rewards = [Coins(130, 260, 390), SpeedBonus(160)],
             Opponents = 6,
-            Toughness = 0.61f,
+            Toughness = 0.7f,
             OpponentFireDelay = 1.55f,
             PlayerBias = 1.55f,
             Pieces =
@@ -334,7 +334,7 @@ public static class LevelCatalog
             Minutes = 4,
             Rewards = [Coins(140, 280, 420), SpeedBonus(200)],
             Opponents = 7,
-            Toughness = 0.55f,
+            Toughness = 0.7f,
             OpponentFireDelay = 1.8f,
             PlayerBias = 1.7f,
             Pieces =
