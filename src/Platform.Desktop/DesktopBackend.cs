@@ -10,7 +10,7 @@ namespace Gearfire.Platform.Desktop;
 
 /// <summary>
 /// The game in a desktop window: raylib for drawing, input and sound, the wall clock for time.
-/// Resizable, 1280x720 to start, no multisampling (see <see cref="TryCreate(AppInfo, bool, out string)"/>), no vsync unless asked; Esc is left to the game
+/// Resizable, 1280x720 to start, 4x multisampling on a graphics card only (see <see cref="MultisamplingChoice"/>), no vsync unless asked; Esc is left to the game
 /// (it does not close the window) and F11 or Alt+Enter toggles full screen.
 /// </summary>
 public sealed class DesktopBackend : IPlatformBackend
@@ -72,10 +72,13 @@ public sealed class DesktopBackend : IPlatformBackend
         try
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            // No multisampling: on software GL it makes every clear, depth test, pixel write and the
-            // final resolve four times the work, about three times the cost of a whole frame. The
-            // 2D layer's curves are smoothed by their own coverage textures instead.
+            bool multisample = MultisamplingChoice.Decide();
             var flags = ConfigFlags.ResizableWindow;
+            if (multisample)
+            {
+                flags |= ConfigFlags.Msaa4xHint;
+            }
+
             if (vsync)
             {
                 flags |= ConfigFlags.VSyncHint;
@@ -83,6 +86,12 @@ public sealed class DesktopBackend : IPlatformBackend
 
             Raylib.SetConfigFlags(flags);
             Raylib.InitWindow(DefaultWidth, DefaultHeight, app.ProductName);
+
+            // Raylib adds flags to those it already holds, so the probe's hidden one is still set.
+            if (Raylib.IsWindowReady() && Raylib.IsWindowHidden())
+            {
+                Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {

@@ -17,11 +17,13 @@ internal sealed unsafe class FontFamily : IDisposable
     private readonly Font[] atlases = new Font[Sizes.Length];
     private readonly string? path;
     private readonly FontMetrics? metrics;
+    private readonly UiAtlas atlas;
     private bool broken;
 
-    /// <summary>A family from a TTF file; the built-in pixel font when <paramref name="ttfPath"/> is null or missing.</summary>
-    public FontFamily(string? ttfPath)
+    /// <summary>A family from a TTF file; the built-in pixel font when <paramref name="ttfPath"/> is null or missing. Glyphs go into <paramref name="atlas"/> while it has room.</summary>
+    public FontFamily(string? ttfPath, UiAtlas atlas)
     {
+        this.atlas = atlas;
         path = ttfPath != null && File.Exists(ttfPath) ? ttfPath : null;
         metrics = path == null ? null : FontMetrics.TryRead(path);
     }
@@ -64,8 +66,12 @@ internal sealed unsafe class FontFamily : IDisposable
                 return BuiltIn(size, out spacing);
             }
 
-            // Bilinear: exact at the atlas size, smooth when scaled between rungs.
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            // Bilinear: exact at the atlas size, smooth when scaled between rungs (the shared atlas is too).
+            if (!atlas.TryAdopt(ref font))
+            {
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            }
+
             RoundAdvances(font, Sizes[i]);
             atlases[i] = font;
         }
@@ -79,6 +85,12 @@ internal sealed unsafe class FontFamily : IDisposable
         {
             if (atlases[i].Texture.Id != 0)
             {
+                // The shared atlas is not the font's to free.
+                if (atlases[i].Texture.Id == atlas.Texture.Id)
+                {
+                    atlases[i].Texture = default;
+                }
+
                 Raylib.UnloadFont(atlases[i]);
                 atlases[i] = default;
             }

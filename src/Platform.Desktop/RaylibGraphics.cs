@@ -39,8 +39,10 @@ public sealed unsafe class RaylibGraphics : IGraphics
     private int opaqueCount;
     private int translucentCount;
     private Vector3 eye;
+    private ViewFrustum frustum;
     private readonly TextRenderer text;
-    private readonly SmoothShapes shapes = new();
+    private readonly UiAtlas atlas;
+    private readonly SmoothShapes shapes;
     private readonly List<GpuMesh> meshes = [];
     private readonly List<GpuTexture> textures = [];
     private RectF[] clips = new RectF[16];
@@ -58,7 +60,9 @@ public sealed unsafe class RaylibGraphics : IGraphics
     internal RaylibGraphics()
     {
         material = new LitMaterial();
-        text = new TextRenderer();
+        atlas = new UiAtlas();
+        shapes = new SmoothShapes(atlas);
+        text = new TextRenderer(atlas);
         if (!text.HasTrueType)
         {
             Log.Warning("DejaVu Sans not found (install fonts-dejavu-core); using raylib's pixel font");
@@ -129,7 +133,10 @@ public sealed unsafe class RaylibGraphics : IGraphics
 
         camerasThisFrame++;
         eye = view.Position;
-        Rlgl.SetClipPlanes(Math.Max(view.Near, 1e-4f), Math.Max(view.Far, view.Near + 1e-3f));
+        float near = Math.Max(view.Near, 1e-4f);
+        float far = Math.Max(view.Far, view.Near + 1e-3f);
+        frustum = new ViewFrustum(new ScreenProjection(view with { Near = near, Far = far }, Width, Height));
+        Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(new Camera3D(view.Position, view.Target, view.Up, view.FieldOfViewY, CameraProjection.Perspective));
 
         // Left-handed world on a right-handed camera: flip the picture horizontally.
@@ -154,7 +161,14 @@ public sealed unsafe class RaylibGraphics : IGraphics
             return;
         }
 
+        // Off-screen meshes would still cost their vertices and triangle set-up.
         var centre = Vector3.Transform(gpu.Centre, world);
+        float radius = gpu.Radius * MaxScale(world);
+        if (!frustum.MayShow(centre, radius))
+        {
+            return;
+        }
+
         float distance = Vector3.Distance(centre, eye);
         bool opaque = tint.A == 255 && gpu.IsOpaque;
         ref var queue = ref opaque ? ref opaqueDraws : ref translucentDraws;
@@ -169,7 +183,7 @@ public sealed unsafe class RaylibGraphics : IGraphics
             Mesh = gpu,
             World = world,
             Tint = ToRl(tint),
-            Depth = opaque ? distance + (gpu.Radius * MaxScale(world)) : distance,
+            Depth = opaque ? distance + radius : distance,
         };
     }
 
@@ -459,6 +473,7 @@ public sealed unsafe class RaylibGraphics : IGraphics
 
         text.Dispose();
         shapes.Dispose();
+        atlas.Dispose();
         material.Dispose();
     }
 

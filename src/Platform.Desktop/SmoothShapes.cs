@@ -6,11 +6,12 @@ namespace Gearfire.Platform.Desktop;
 
 /// <summary>
 /// Rounded rectangles, rounded outlines and discs with soft edges and no multisampling: each curved
-/// piece is a small coverage texture (white, alpha = how much of the texel the shape covers), made
-/// once per radius and drawn as one quad per corner; straight parts are plain rectangles. Cheaper
-/// on software GL than a triangle fan per corner, and the edges stay smooth.
+/// piece is a small coverage image (white, alpha = how much of the texel the shape covers), made
+/// once per radius, kept in the <see cref="UiAtlas"/> and drawn as one quad per corner; straight
+/// parts are plain rectangles from the same texture. Cheaper on software GL than a triangle fan per
+/// corner, and the edges stay smooth.
 /// </summary>
-internal sealed unsafe class SmoothShapes : IDisposable
+internal sealed unsafe class SmoothShapes(UiAtlas atlas) : IDisposable
 {
     // Radii and widths are kept to a quarter pixel: few textures, no visible difference.
     private const float Quantum = 4f;
@@ -18,15 +19,16 @@ internal sealed unsafe class SmoothShapes : IDisposable
     // Coverage from a 4 x 4 grid of samples per texel.
     private const int Samples = 4;
 
-    private readonly Dictionary<long, Texture2D> cache = [];
+    private readonly Dictionary<long, ShapeSprite> cache = [];
+    private readonly List<long> stale = [];
 
     /// <summary>A filled rectangle whose corners are rounded by <paramref name="radius"/> (at most half the shorter side).</summary>
     public void Fill(RectF rect, float radius, Raylib_cs.Color color)
     {
         radius = Snap(MathF.Min(radius, MathF.Min(rect.Width, rect.Height) * 0.5f));
         var corner = Corner(radius, 0f, 0f);
-        float cw = MathF.Min(corner.Width, rect.Width * 0.5f);
-        float ch = MathF.Min(corner.Height, rect.Height * 0.5f);
+        float cw = MathF.Min(corner.Source.Width, rect.Width * 0.5f);
+        float ch = MathF.Min(corner.Source.Height, rect.Height * 0.5f);
         Corners(corner, rect, cw, ch, color);
 
         // The cross between the corners: a full-height middle column and the two side pieces.
@@ -42,8 +44,8 @@ internal sealed unsafe class SmoothShapes : IDisposable
         float inner = MathF.Max(Snap(radius) - thickness, 0.5f);
         float outer = MathF.Min(inner + thickness, MathF.Min(rect.Width, rect.Height) * 0.5f);
         var corner = Corner(outer, thickness, inner);
-        float cw = MathF.Min(corner.Width, rect.Width * 0.5f);
-        float ch = MathF.Min(corner.Height, rect.Height * 0.5f);
+        float cw = MathF.Min(corner.Source.Width, rect.Width * 0.5f);
+        float ch = MathF.Min(corner.Source.Height, rect.Height * 0.5f);
         Corners(corner, rect, cw, ch, color);
         Rect(rect.X + cw, rect.Y, rect.Width - (2f * cw), thickness, color);
         Rect(rect.X + cw, rect.Bottom - thickness, rect.Width - (2f * cw), thickness, color);
@@ -54,22 +56,20 @@ internal sealed unsafe class SmoothShapes : IDisposable
     public void Disc(Vector2 centre, float radius, Raylib_cs.Color color)
     {
         radius = Snap(radius);
-        long key = Key(2, radius, 0f, 0f);
-        if (!cache.TryGetValue(key, out var disc))
-        {
-            disc = MakeDisc(radius);
-            cache[key] = disc;
-        }
-
-        float half = disc.Width * 0.5f;
-        Raylib.DrawTexturePro(disc, new Rectangle(0, 0, disc.Width, disc.Height), new Rectangle(centre.X - half, centre.Y - half, disc.Width, disc.Height), Vector2.Zero, 0, color);
+        var disc = Sprite(Key(2, radius, 0f, 0f), radius, 0f, 0f);
+        float size = disc.Source.Width;
+        float half = size * 0.5f;
+        Raylib.DrawTexturePro(disc.Texture, disc.Source, new Rectangle(centre.X - half, centre.Y - half, size, size), Vector2.Zero, 0, color);
     }
 
     public void Dispose()
     {
-        foreach (var texture in cache.Values)
+        foreach (var sprite in cache.Values)
         {
-            Raylib.UnloadTexture(texture);
+            if (sprite.OwnTexture)
+            {
+                Raylib.UnloadTexture(sprite.Texture);
+            }
         }
 
         cache.Clear();
@@ -92,6 +92,23 @@ internal sealed unsafe class SmoothShapes : IDisposable
                 bool inOuter = InsideRounded(px, py, 0f, outer);
                 bool inInner = thickness > 0f && InsideRounded(px, py, thickness, inner);
                 hits += inOuter && !inInner ? 1 : 0;
+            }
+        }
+
+        return hits / (float)(Samples * Samples);
+    }
+
+    /// <summary>Coverage of the texel whose top-left corner is at (<paramref name="x"/>, <paramref name="y"/>) from the centre of a disc.</summary>
+    internal static float DiscCoverage(float x, float y, float radius)
+    {
+        int hits = 0;
+        for (int sy = 0; sy < Samples; sy++)
+        {
+            for (int sx = 0; sx < Samples; sx++)
+            {
+                float dx = x + ((sx + 0.5f) / Samples);
+                float dy = y + ((sy + 0.5f) / Samples);
+                hits += (dx * dx) + (dy * dy) <= radius * radius ? 1 : 0;
             }
         }
 
@@ -129,18 +146,21 @@ internal sealed unsafe class SmoothShapes : IDisposable
         }
     }
 
-    private static void Corners(Texture2D corner, RectF rect, float cw, float ch, Raylib_cs.Color color)
+    private static void Corners(in ShapeSprite corner, RectF rect, float cw, float ch, Raylib_cs.Color color)
     {
-        // One texture for the four corners, mirrored by negative source sizes.
-        Raylib.DrawTexturePro(corner, new Rectangle(0, 0, cw, ch), new Rectangle(rect.X, rect.Y, cw, ch), Vector2.Zero, 0, color);
-        Raylib.DrawTexturePro(corner, new Rectangle(0, 0, -cw, ch), new Rectangle(rect.Right - cw, rect.Y, cw, ch), Vector2.Zero, 0, color);
-        Raylib.DrawTexturePro(corner, new Rectangle(0, 0, cw, -ch), new Rectangle(rect.X, rect.Bottom - ch, cw, ch), Vector2.Zero, 0, color);
-        Raylib.DrawTexturePro(corner, new Rectangle(0, 0, -cw, -ch), new Rectangle(rect.Right - cw, rect.Bottom - ch, cw, ch), Vector2.Zero, 0, color);
+        // One image for the four corners, mirrored by negative source sizes.
+        var t = corner.Texture;
+        float sx = corner.Source.X;
+        float sy = corner.Source.Y;
+        Raylib.DrawTexturePro(t, new Rectangle(sx, sy, cw, ch), new Rectangle(rect.X, rect.Y, cw, ch), Vector2.Zero, 0, color);
+        Raylib.DrawTexturePro(t, new Rectangle(sx, sy, -cw, ch), new Rectangle(rect.Right - cw, rect.Y, cw, ch), Vector2.Zero, 0, color);
+        Raylib.DrawTexturePro(t, new Rectangle(sx, sy, cw, -ch), new Rectangle(rect.X, rect.Bottom - ch, cw, ch), Vector2.Zero, 0, color);
+        Raylib.DrawTexturePro(t, new Rectangle(sx, sy, -cw, -ch), new Rectangle(rect.Right - cw, rect.Bottom - ch, cw, ch), Vector2.Zero, 0, color);
     }
 
-    private static Texture2D MakeCorner(float outer, float thickness, float inner)
+    private static byte[] MakeCorner(float outer, float thickness, float inner, out int size)
     {
-        int size = Math.Max(1, (int)MathF.Ceiling(MathF.Max(outer, thickness + inner)));
+        size = Math.Max(1, (int)MathF.Ceiling(MathF.Max(outer, thickness + inner)));
         var alpha = new byte[size * size];
         for (int y = 0; y < size; y++)
         {
@@ -150,36 +170,26 @@ internal sealed unsafe class SmoothShapes : IDisposable
             }
         }
 
-        return Upload(alpha, size);
+        return alpha;
     }
 
-    private static Texture2D MakeDisc(float radius)
+    private static byte[] MakeDisc(float radius, out int size)
     {
         int half = Math.Max(1, (int)MathF.Ceiling(radius));
-        int size = 2 * half;
+        size = 2 * half;
         var alpha = new byte[size * size];
         for (int y = 0; y < size; y++)
         {
             for (int x = 0; x < size; x++)
             {
-                int hits = 0;
-                for (int sy = 0; sy < Samples; sy++)
-                {
-                    for (int sx = 0; sx < Samples; sx++)
-                    {
-                        float dx = x + ((sx + 0.5f) / Samples) - half;
-                        float dy = y + ((sy + 0.5f) / Samples) - half;
-                        hits += (dx * dx) + (dy * dy) <= radius * radius ? 1 : 0;
-                    }
-                }
-
-                alpha[(y * size) + x] = (byte)MathF.Round(255f * hits / (Samples * Samples));
+                alpha[(y * size) + x] = (byte)MathF.Round(255f * DiscCoverage(x - half, y - half, radius));
             }
         }
 
-        return Upload(alpha, size);
+        return alpha;
     }
 
+    /// <summary>A texture of its own, for a shape too big for the atlas.</summary>
     private static Texture2D Upload(byte[] alpha, int size)
     {
         var pixels = new byte[alpha.Length * 4];
@@ -201,15 +211,48 @@ internal sealed unsafe class SmoothShapes : IDisposable
         }
     }
 
-    private Texture2D Corner(float outer, float thickness, float inner)
+    private ShapeSprite Corner(float outer, float thickness, float inner) =>
+        Sprite(Key(thickness > 0f ? 1 : 0, outer, thickness, inner), outer, thickness, inner);
+
+    /// <summary>The shape under <paramref name="key"/> (kind 2 is a disc of radius <paramref name="a"/>; else a corner), made when missing.</summary>
+    private ShapeSprite Sprite(long key, float a, float b, float c)
     {
-        long key = Key(thickness > 0f ? 1 : 0, outer, thickness, inner);
-        if (!cache.TryGetValue(key, out var texture))
+        if (cache.TryGetValue(key, out var sprite) && (sprite.OwnTexture || sprite.Generation == atlas.ShapeGeneration))
         {
-            texture = MakeCorner(outer, thickness, inner);
-            cache[key] = texture;
+            return sprite;
         }
 
-        return texture;
+        var alpha = key >> 60 == 2 ? MakeDisc(a, out int size) : MakeCorner(a, b, c, out size);
+        if (atlas.TryAddShape(alpha, size, out var region))
+        {
+            // Adding may have dropped every shape in the atlas.
+            ForgetDropped();
+            sprite = new ShapeSprite(atlas.Texture, region, false, atlas.ShapeGeneration);
+        }
+        else
+        {
+            sprite = new ShapeSprite(Upload(alpha, size), new Rectangle(0, 0, size, size), true, 0);
+        }
+
+        cache[key] = sprite;
+        return sprite;
+    }
+
+    private void ForgetDropped()
+    {
+        foreach (var (key, sprite) in cache)
+        {
+            if (!sprite.OwnTexture && sprite.Generation != atlas.ShapeGeneration)
+            {
+                stale.Add(key);
+            }
+        }
+
+        foreach (long key in stale)
+        {
+            cache.Remove(key);
+        }
+
+        stale.Clear();
     }
 }

@@ -13,11 +13,11 @@ internal sealed unsafe class TextRenderer : IDisposable
     private readonly FontFamily bold;
     private byte[] utf8 = new byte[1024];
 
-    public TextRenderer()
+    public TextRenderer(UiAtlas atlas)
     {
-        regular = new FontFamily(Path.Combine(FontFolder, "DejaVuSans.ttf"));
+        regular = new FontFamily(Path.Combine(FontFolder, "DejaVuSans.ttf"), atlas);
         var boldPath = Path.Combine(FontFolder, "DejaVuSans-Bold.ttf");
-        bold = File.Exists(boldPath) ? new FontFamily(boldPath) : regular;
+        bold = File.Exists(boldPath) ? new FontFamily(boldPath, atlas) : regular;
         regular.Preload([16, 20, 24, 32, 48, 72]);
     }
 

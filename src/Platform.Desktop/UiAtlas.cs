@@ -1,0 +1,174 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Gearfire.Platform.Desktop;
+
+/// <summary>
+/// One texture for most of the 2D layer: a white block that raylib's rectangles are drawn from, the
+/// fonts' glyphs and the coverage shapes of <see cref="SmoothShapes"/>. Raylib starts a new draw call
+/// whenever the texture changes, and a HUD that goes panel, text, panel, text would otherwise
+/// change it at nearly every call; each draw call costs software GL about as much as a small panel.
+/// <para>
+/// Fonts fill the top half and stay for good. Shapes fill the bottom half; when it is full (new
+/// sizes after many window resizes) they are all dropped and made again as they are asked for.
+/// </para>
+/// </summary>
+internal sealed unsafe class UiAtlas : IDisposable
+{
+    public const int Width = 4096;
+    public const int Height = 2048;
+    private const int ShapeTop = Height * 3 / 4;
+    private const int WhiteSize = 4;
+    private const int TexelBytes = 4;
+
+    // RGBA although everything here is white with some alpha: software GL has its fast path for
+    // plain textured quads only for four-byte texels.
+    private const PixelFormat Format = PixelFormat.UncompressedR8G8B8A8;
+
+    private readonly ShelfPacker fonts = new(0, 0, Width, ShapeTop);
+    private readonly ShelfPacker shapes = new(0, ShapeTop, Width, Height - ShapeTop);
+    private byte[] staging = new byte[64 * 64 * TexelBytes];
+
+    public UiAtlas()
+    {
+        void* zeros = NativeMemory.AllocZeroed((nuint)Width * Height * TexelBytes);
+        uint id = Rlgl.LoadTexture(zeros, Width, Height, Format, 1);
+        NativeMemory.Free(zeros);
+        if (id == 0)
+        {
+            return;
+        }
+
+        Texture = new Texture2D { Id = id, Width = Width, Height = Height, Mipmaps = 1, Format = Format };
+        Raylib.SetTextureFilter(Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(Texture, TextureWrap.Clamp);
+
+        // Rectangles sample the middle of the block, so filtering never reaches its transparent surround.
+        fonts.TryPlace(WhiteSize, WhiteSize, out int x, out int y);
+        var white = new byte[WhiteSize * WhiteSize * TexelBytes];
+        white.AsSpan().Fill(255);
+        Raylib.UpdateTextureRec(Texture, new Rectangle(x, y, WhiteSize, WhiteSize), white);
+        Raylib.SetShapesTexture(Texture, new Rectangle(x + 1, y + 1, WhiteSize - 2, WhiteSize - 2));
+    }
+
+    public Texture2D Texture { get; }
+
+    public bool IsValid => Texture.Id != 0;
+
+    /// <summary>Goes up each time the shapes are dropped: regions handed out before are void.</summary>
+    public int ShapeGeneration { get; private set; }
+
+    /// <summary>
+    /// Copies a font's atlas image in and moves its glyph rectangles onto this texture; false (the font
+    /// keeps its own texture) when there is no room.
+    /// </summary>
+    public bool TryAdopt(ref Font font)
+    {
+        if (!IsValid || font.Texture.Id == 0)
+        {
+            return false;
+        }
+
+        // Raylib rounds a font's image up to a power of two; only the rows down to the last glyph are kept.
+        float bottom = 0f;
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            bottom = MathF.Max(bottom, font.Recs[i].Y + font.Recs[i].Height);
+        }
+
+        int width = font.Texture.Width;
+        int height = Math.Min(font.Texture.Height, (int)MathF.Ceiling(bottom) + font.GlyphPadding + 1);
+        if (!fonts.TryPlace(width, height, out int x, out int y))
+        {
+            return false;
+        }
+
+        var image = Raylib.LoadImageFromTexture(font.Texture);
+        if (image.Data == null)
+        {
+            return false;
+        }
+
+        Raylib.ImageFormat(ref image, Format);
+        Raylib.ImageCrop(ref image, new Rectangle(0, 0, width, height));
+        Raylib.UpdateTextureRec(Texture, new Rectangle(x, y, width, height), image.Data);
+        Raylib.UnloadImage(image);
+        Raylib.UnloadTexture(font.Texture);
+        font.Texture = Texture;
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            font.Recs[i].X += x;
+            font.Recs[i].Y += y;
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// A white square whose alpha is <paramref name="alpha"/> (row by row), placed with a one-texel rim
+    /// copied from its edge so filtering at the edge sees what a clamped texture would; the region
+    /// returned is the square without the rim. False when it cannot fit even in an empty shape half.
+    /// </summary>
+    public bool TryAddShape(ReadOnlySpan<byte> alpha, int size, out Rectangle region)
+    {
+        region = default;
+        int padded = size + 2;
+        if (!IsValid)
+        {
+            return false;
+        }
+
+        if (!shapes.TryPlace(padded, padded, out int x, out int y))
+        {
+            // Draws already queued still point at the old shapes: send them before they go.
+            Rlgl.DrawRenderBatchActive();
+            shapes.Clear();
+            ShapeGeneration++;
+            if (!shapes.TryPlace(padded, padded, out x, out y))
+            {
+                return false;
+            }
+        }
+
+        int bytes = padded * padded * TexelBytes;
+        if (staging.Length < bytes)
+        {
+            staging = new byte[bytes];
+        }
+
+        for (int py = 0; py < padded; py++)
+        {
+            int sy = Math.Clamp(py - 1, 0, size - 1);
+            for (int px = 0; px < padded; px++)
+            {
+                int sx = Math.Clamp(px - 1, 0, size - 1);
+                int o = ((py * padded) + px) * TexelBytes;
+                staging[o] = 255;
+                staging[o + 1] = 255;
+                staging[o + 2] = 255;
+                staging[o + 3] = alpha[(sy * size) + sx];
+            }
+        }
+
+        fixed (byte* p = staging)
+        {
+            Raylib.UpdateTextureRec(Texture, new Rectangle(x, y, padded, padded), p);
+        }
+
+        region = new Rectangle(x + 1, y + 1, size, size);
+        return true;
+    }
+
+    public void Dispose()
+    {
+        if (!IsValid)
+        {
+            return;
+        }
+
+        // Back to raylib's own white texel before the texture goes.
+        var fallback = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.SetShapesTexture(fallback, new Rectangle(0, 0, 1, 1));
+        Raylib.UnloadTexture(Texture);
+    }
+}
