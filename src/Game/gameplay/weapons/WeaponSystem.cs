@@ -50,6 +50,9 @@ public sealed class WeaponSystem : Component, IManualFire
 
     public bool FireHeld { get; set; }
 
+    /// <summary>Shots fired so far.</summary>
+    public int ShotsFired { get; private set; }
+
     /// <summary>True while a scan step is turning the turret.</summary>
     public bool IsScanning => scanStep.IsActive;
 
@@ -73,11 +76,14 @@ public sealed class WeaponSystem : Component, IManualFire
     /// <summary>Turns at once to <paramref name="playerEnemy"/> and fires one new shot from the muzzle.</summary>
     public void FireOnEnemy(GameObject playerEnemy)
     {
-        Transform.LookAt(playerEnemy.Transform.Position);
+        // At the body: the car's origin is on the ground, and a ray down there meets the ground first.
+        Transform.LookAt(WeaponTargeting.BodyCentre(playerEnemy));
         if (raycastPoint == null || !HasTemplate())
         {
             return;
         }
+
+        ShotsFired++;
 
         var shot = Engine.Instantiate(fire!);
         shot.Transform.Position = raycastPoint.Position;
@@ -140,7 +146,7 @@ public sealed class WeaponSystem : Component, IManualFire
 
         if (ManualFire && !FireHeld)
         {
-            Transform.LookAt(enemy.Transform.Position);
+            Transform.LookAt(WeaponTargeting.BodyCentre(enemy));
         }
         else
         {

@@ -92,6 +92,12 @@ public static class CombatAssembly
             PostGuard(engine, root, cars, capture, flag);
         }
 
+        // The team arenas give the blue side a turret on the approach to its base.
+        if (!survival && BaseTurret.Place(arena) is { } turretPlace)
+        {
+            BaseTurret.Build(engine, root, turretPlace, effects);
+        }
+
         SurvivalWaves? waves = null;
         if (survival)
         {
@@ -190,6 +196,9 @@ public static class CombatAssembly
     }
 
     /// <summary>A projectile template on the projectile layer that stops on the world and passes through its shooter.</summary>
+    /// <summary>The base turrets' light round, made new for each shot and gone after its flight or a hit.</summary>
+    public static readonly Template TurretRound = Shot(ProjectileTemplates.Create("Turret Round", 0.08f, BaseTurret.Round, BaseTurret.ShotDamage, 0.9f, 0.25f), BaseTurret.Round);
+
     private static Template Shot(Template inner, Color colour) => new(inner.Name, e =>
     {
         var go = e.Instantiate(inner);

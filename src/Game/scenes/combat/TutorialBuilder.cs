@@ -23,7 +23,7 @@ internal static class TutorialBuilder
     public static readonly (string Title, string Body, string Button)[] Pages =
     [
         ("YOU DRIVE", "W A S D or the arrow keys drive, Left Shift is the handbrake. On a gamepad the left stick steers, the right trigger accelerates and the left trigger brakes.", "Next"),
-        ("YOUR GUN AIMS ITSELF", "Point your car at a rival and the gun locks on (a red bracket marks the target) and fires by itself. Walls and cover stop shots both ways, so use them.", "Next"),
+        ("YOUR GUN AIMS ITSELF", "Point your car at a rival and the gun locks on (a red bracket marks the target) and fires by itself. Space or the left mouse button sends a cannon shell at the rival in front. Walls and cover stop shots both ways.", "Next"),
         ("WIN THE MATCH", "Free-for-all: wreck every rival. Flag capture: bring the flag to your blue base. Team deathmatch: wreck more red cars than you lose. The clock at the top decides the rest.", "Fight!"),
     ];
 
