@@ -84,7 +84,7 @@ public static class LevelCatalog
             Rewards = [Coins(60, 120, 180)],
             Opponents = 3,
             Mates = 2,
-            Toughness = 0.45f,
+            Toughness = 0.55f,
             OpponentFireDelay = 1.8f,
             Flag = new(0, 0),
             CapturePoint = new(0, -44),
@@ -121,7 +121,7 @@ public static class LevelCatalog
             Rewards = [Coins(70, 140, 210)],
             Opponents = 4,
             Mates = 3,
-            OpponentFireDelay = 1.3f,
+            OpponentFireDelay = 1.1f,
             Pieces =
             [
                 new(Pad, 0, -26, 14, 0, 0, 0, TeamBlue), new(Pad, 0, 26, 14, 0, 0, 0, TeamRed),
@@ -153,7 +153,7 @@ public static class LevelCatalog
             Seconds = 30,
             Rewards = [Coins(80, 160, 240)],
             Opponents = 4,
-            Toughness = 0.45f,
+            Toughness = 0.55f,
             OpponentFireDelay = 1.7f,
             PlayerBias = 1.7f,
             Pieces =
@@ -182,7 +182,7 @@ public static class LevelCatalog
             Minutes = 3,
             Rewards = [Coins(90, 180, 270)],
             Opponents = 4,
-            Toughness = 0.4f,
+            Toughness = 0.5f,
             OpponentFireDelay = 2.2f,
             PlayerBias = 2.0f,
             Pieces =
@@ -212,7 +212,7 @@ public static class LevelCatalog
             Seconds = 30,
             Rewards = [Coins(100, 200, 300), SpeedBonus(100)],
             Opponents = 5,
-            Toughness = 0.47f,
+            Toughness = 0.6f,
             OpponentFireDelay = 2.0f,
             PlayerBias = 1.8f,
             Pieces =
@@ -242,7 +242,7 @@ public static class LevelCatalog
             Minutes = 3,
             Rewards = [Coins(110, 220, 330), SpeedBonus(120)],
             Opponents = 5,
-            Toughness = 0.62f,
+            Toughness = 0.7f,
             OpponentFireDelay = 1.8f,
             PlayerBias = 1.6f,
             Pieces =
@@ -271,7 +271,7 @@ public static class LevelCatalog
             Seconds = 45,
             Rewards = [Coins(120, 240, 360), SpeedBonus(140)],
             Opponents = 6,
-            Toughness = 0.65f,
+            Toughness = 0.72f,
             OpponentFireDelay = 1.8f,
             PlayerBias = 1.7f,
             Pieces =
@@ -334,7 +334,7 @@ public static class LevelCatalog
             Minutes = 4,
             Rewards = [Coins(140, 280, 420), SpeedBonus(200)],
             Opponents = 7,
-            Toughness = 0.7f,
+            Toughness = 0.8f,
             OpponentFireDelay = 1.8f,
             PlayerBias = 1.7f,
             Pieces =
