@@ -12,7 +12,7 @@ public sealed class WeaponSystemTests
     private const string ShotName = "Shot";
 
     [Fact]
-    public void Shots_made_for_each_frame_of_fire_are_destroyed_after_their_flight_time()
+    public void Shots_fired_every_frame_are_put_away_after_their_flight_time_and_fired_again()
     {
         using var arena = new WeaponArena();
         var car = arena.Vehicle("Car", "Player", Vector3.Zero);
@@ -22,20 +22,22 @@ public sealed class WeaponSystemTests
 
         arena.Engine.StepSeconds(3.0);
 
-        // One shot a frame for 3 s, of which only the last half second's are still flying.
-        Assert.InRange(arena.LiveObjects(ShotName), 28, 32);
+        // One shot a frame for 3 s, of which only the last half second's are still flying, and
+        // no more were ever made than fly at once.
+        Assert.InRange(Flying(arena), 28, 32);
+        Assert.InRange(arena.LiveObjects(ShotName), 28, 33);
         Assert.True(turret.foundEnemy);
 
         enemy.SetActive(false);
         arena.Engine.StepSeconds(0.6);
 
-        Assert.Equal(0, arena.LiveObjects(ShotName));
+        Assert.Equal(0, Flying(arena));
     }
 
     [Theory]
     [InlineData(false, false)]
     [InlineData(true, true)]
-    public void A_shot_that_meets_a_vehicle_other_than_its_own_is_destroyed_at_once(bool inEnemy, bool destroyed)
+    public void A_shot_that_meets_a_vehicle_other_than_its_own_is_put_away_at_once(bool inEnemy, bool putAway)
     {
         using var arena = new WeaponArena();
         var car = arena.Vehicle("Car", "Player", Vector3.Zero, size: 30f);
@@ -51,11 +53,11 @@ public sealed class WeaponSystemTests
         arena.StepPhysics(2);
         arena.Engine.Step();
 
-        Assert.Equal(destroyed ? 0 : 1, arena.LiveObjects(ShotName));
+        Assert.Equal(putAway ? 0 : 1, Flying(arena));
     }
 
     [Fact]
-    public void A_shot_handed_back_by_a_hit_is_destroyed_rather_than_parked()
+    public void A_shot_handed_back_by_a_hit_is_put_away_and_is_the_next_to_fly()
     {
         using var arena = new WeaponArena();
         var turret = Turret(arena, null, WeaponArena.ShotTemplate(ShotName, pooled: true, autoOff: false), locked: true);
@@ -67,8 +69,12 @@ public sealed class WeaponSystemTests
 
         shot.GetComponent<poolObjects>()!.AddBackToPool();
         arena.Engine.Step();
+        Assert.False(shot.ActiveSelf);
+        Assert.False(shot.IsDestroyed);
 
-        Assert.True(shot.IsDestroyed);
+        turret.FireOnEnemy(target);
+        Assert.True(shot.ActiveSelf);
+        Assert.Equal(1, arena.LiveObjects(ShotName));
     }
 
     [Fact]
@@ -150,7 +156,7 @@ public sealed class WeaponSystemTests
         turret.FireHeld = held;
         arena.Engine.StepFrames(10);
 
-        Assert.Equal(shots, arena.LiveObjects(ShotName));
+        Assert.Equal(shots, Flying(arena));
         Assert.True(turret.foundEnemy);
     }
 
@@ -167,6 +173,8 @@ public sealed class WeaponSystemTests
         turret.foundEnemy = locked;
         return turret;
     }
+
+    private static int Flying(WeaponArena arena) => arena.Host.CountObjects(o => o.Name == ShotName && !o.IsDestroyed && o.ActiveSelf);
 
     private static float AngleBetween(Quaternion a, Quaternion b)
     {

@@ -18,9 +18,6 @@ public sealed class poolObjects : Component
     public float autoOffTimer = 1.5f;
     public Rigidbody? rb;
 
-    /// <summary>Set by the launcher on shotgun pellets: they are not pooled, so a return destroys them.</summary>
-    internal bool DestroyOnReturn { get; set; }
-
     /// <summary>Switches the projectile's collider back on (called by name after launch).</summary>
     public void setCollider()
     {
@@ -46,13 +43,6 @@ public sealed class poolObjects : Component
             rb.Velocity = Vector3.Zero;
             rb.AngularVelocity = Vector3.Zero;
             rb.AngularDrag = 0f;
-        }
-
-        if (DestroyOnReturn)
-        {
-            GameObject.SetActive(false);
-            Engine.Destroy(GameObject);
-            return;
         }
 
         Transform.Position = Vector3.Zero;

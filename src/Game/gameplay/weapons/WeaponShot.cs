@@ -3,8 +3,9 @@ using Gearfire.Platform.Core;
 namespace Gearfire.Game.Gameplay;
 
 /// <summary>
-/// On a shot made new for one firing: destroys it after its flight time or when it meets a vehicle
-/// other than its shooter's, so a long match does not pile up spent shots.
+/// On a turret's shot: puts it away after its flight time or when it meets a vehicle other than
+/// its shooter's, so the turret can fire it again and a long match neither piles up spent shots
+/// nor makes new ones every frame. Each flight starts its own clock.
 /// </summary>
 public sealed class WeaponShot : Component
 {
@@ -15,7 +16,9 @@ public sealed class WeaponShot : Component
     /// <summary>The vehicle that fired; contact with it is no hit.</summary>
     public GameObject? shooter;
 
-    protected override void Start() => Invoke(nameof(Expire), lifetime);
+    protected override void OnEnable() => Invoke(nameof(Expire), lifetime);
+
+    protected override void OnDisable() => CancelInvoke();
 
     protected override void OnTriggerEnter(GameObject other)
     {
@@ -26,5 +29,15 @@ public sealed class WeaponShot : Component
         }
     }
 
-    private void Expire() => Engine.Destroy(GameObject);
+    private void Expire()
+    {
+        if (GetComponent<poolObjects>() is { } pooled)
+        {
+            pooled.AddBackToPool();
+        }
+        else
+        {
+            GameObject.SetActive(false);
+        }
+    }
 }

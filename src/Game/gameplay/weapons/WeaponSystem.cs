@@ -9,8 +9,8 @@ namespace Gearfire.Game.Gameplay;
 
 /// <summary>
 /// A turret that scans by turning through four fixed orientations and casts a ray every frame;
-/// while an enemy is on the ray it turns to it and fires a fresh shot every frame. Shots are
-/// destroyed after <see cref="shotLifetime"/> or when they meet a vehicle.
+/// while an enemy is on the ray it turns to it and fires a shot every frame. Shots are its own:
+/// put away after <see cref="shotLifetime"/> or when they meet a vehicle, and fired again.
 /// </summary>
 public sealed class WeaponSystem : Component, IManualFire
 {
@@ -26,7 +26,7 @@ public sealed class WeaponSystem : Component, IManualFire
     public Vector3 GunVector4;
     public bool foundEnemy;
 
-    /// <summary>Flight time of one shot before it is destroyed.</summary>
+    /// <summary>Flight time of one shot before it is put away.</summary>
     public float shotLifetime = WeaponShot.DefaultLifetime;
 
     /// <summary>The player's variant: while locked it only tracks, and fires while <see cref="FireHeld"/>.</summary>
@@ -36,6 +36,7 @@ public sealed class WeaponSystem : Component, IManualFire
     private readonly Action toNextFun1;
     private readonly Action toNextFun;
     private readonly Action toDetectEnemy;
+    private readonly List<GameObject> shots = [];
     private TweenHandle scanStep;
     private bool reportedNoMuzzle;
     private bool reportedNoTemplate;
@@ -73,7 +74,7 @@ public sealed class WeaponSystem : Component, IManualFire
 
     public void nextFun() => ScanTo(GunVector1, 1f, toDetectEnemy);
 
-    /// <summary>Turns at once to <paramref name="playerEnemy"/> and fires one new shot from the muzzle.</summary>
+    /// <summary>Turns at once to <paramref name="playerEnemy"/> and fires one shot from the muzzle.</summary>
     public void FireOnEnemy(GameObject playerEnemy)
     {
         // At the body: the car's origin is on the ground, and a ray down there meets the ground first.
@@ -85,20 +86,15 @@ public sealed class WeaponSystem : Component, IManualFire
 
         ShotsFired++;
 
-        var shot = Engine.Instantiate(fire!);
+        var shot = IdleShot() ?? MakeShot();
         shot.Transform.Position = raycastPoint.Position;
         shot.Transform.Rotation = raycastPoint.Rotation;
-
-        // Not pooled: a hit that hands it "back" must end it, as must the end of its flight.
-        var pooled = shot.GetComponent<poolObjects>();
-        pooled?.DestroyOnReturn = true;
-        var life = shot.AddComponent<WeaponShot>();
-        life.lifetime = shotLifetime;
-        life.shooter = WeaponTargeting.BodyOwner(Transform);
+        shot.SetActive(true);
 
         var body = shot.GetComponent<Rigidbody>();
         if (body != null)
         {
+            body.AngularVelocity = Vector3.Zero;
             body.Velocity = Transform.Forward * ShotSpeed;
             body.AddForce(raycastPoint.Forward * ShotForce);
         }
@@ -165,6 +161,36 @@ public sealed class WeaponSystem : Component, IManualFire
         }
 
         scanStep = Tweens.For(Engine).RotateTo(Transform, EulerMath.FromEuler(worldEuler), duration, then);
+    }
+
+    // A shot of this turret's that is not flying; destroyed ones (the scene let them go) are dropped.
+    private GameObject? IdleShot()
+    {
+        for (int i = shots.Count - 1; i >= 0; i--)
+        {
+            var shot = shots[i];
+            if (shot.IsDestroyed)
+            {
+                shots.RemoveAt(i);
+            }
+            else if (!shot.ActiveSelf)
+            {
+                return shot;
+            }
+        }
+
+        return null;
+    }
+
+    private GameObject MakeShot()
+    {
+        var shot = Engine.Instantiate(fire!);
+        shot.SetActive(false);
+        var life = shot.AddComponent<WeaponShot>();
+        life.lifetime = shotLifetime;
+        life.shooter = WeaponTargeting.BodyOwner(Transform);
+        shots.Add(shot);
+        return shot;
     }
 
     private bool HasTemplate()
