@@ -22,6 +22,9 @@ public static class BaseTurret
     public const float HeadHeight = 1.0f;
     public const int ShotDamage = 1;
 
+    /// <summary>Seconds a round flies: at its speed, a little past the end of the turret's ray.</summary>
+    public const float RoundFlight = (WeaponSystem.RayLength + 10f) / WeaponSystem.ShotSpeed;
+
     public static readonly Color Pedestal = new(0x3A, 0x40, 0x4A);
     public static readonly Color Head = new(0x2E, 0x6F, 0xD8);
     public static readonly Color Round = new(0x8F, 0xD3, 0xFF);

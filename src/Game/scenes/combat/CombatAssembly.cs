@@ -197,7 +197,7 @@ public static class CombatAssembly
 
     /// <summary>A projectile template on the projectile layer that stops on the world and passes through its shooter.</summary>
     /// <summary>The base turrets' light round, made new for each shot and gone after its flight or a hit.</summary>
-    public static readonly Template TurretRound = Shot(ProjectileTemplates.Create("Turret Round", 0.08f, BaseTurret.Round, BaseTurret.ShotDamage, 0.9f, 0.25f), BaseTurret.Round);
+    public static readonly Template TurretRound = Shot(ProjectileTemplates.Create("Turret Round", 0.08f, BaseTurret.Round, BaseTurret.ShotDamage, 0.9f, BaseTurret.RoundFlight), BaseTurret.Round);
 
     private static Template Shot(Template inner, Color colour) => new(inner.Name, e =>
     {
