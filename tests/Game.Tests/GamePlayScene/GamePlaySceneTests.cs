@@ -1,5 +1,6 @@
 using Gearfire.Game.Gameplay;
 using Gearfire.Game.SceneBuilders.GamePlay;
+using Gearfire.Platform.Core;
 using Gearfire.Platform.Input;
 using Gearfire.Platform.Logging;
 using Gearfire.Platform.UI;
@@ -106,6 +107,10 @@ public sealed class GamePlaySceneTests
         Assert.Equal(reward, arena.Ui.RewardsText.Where(t => t.IsShown).Sum(t => int.Parse(t.Content, System.Globalization.CultureInfo.InvariantCulture)));
         Assert.Equal(reward + Manager.WinCoins, SaveData.Instance!.Coins);
         Assert.Same(arena.Find(button).GetComponent<Button>(), UiSystem.For(arena.Engine).Focused);
+
+        // The end card shows the match's figures, the champion card as well as the level-complete one.
+        var coins = Descendant(arena.Find(panel).Transform, "FigureCoins")!.GetComponent<Text>()!;
+        Assert.Equal(SaveData.Instance.Coins.ToString(System.Globalization.CultureInfo.InvariantCulture), coins.Content);
 
         arena.Press(Key.F1);
         arena.Click(button);
@@ -222,5 +227,23 @@ public sealed class GamePlaySceneTests
         Assert.False(ArenaHost.IsOpen(arena.Manager.tutorialMainObject));
         Assert.True(ArenaHost.IsOpen(arena.Ui.LevelBrief));
         Assert.Equal(TesseraSettings.GetPauseTimeScale(), arena.Engine.Time.TimeScale);
+    }
+
+    private static GameObject? Descendant(Transform root, string name)
+    {
+        foreach (var child in root.Children)
+        {
+            if (child.GameObject.Name == name)
+            {
+                return child.GameObject;
+            }
+
+            if (Descendant(child, name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
     }
 }

@@ -30,7 +30,7 @@ internal static class DialogBuilder
         Brief(engine, parent, controller, ui, hud);
         var pause = Pause(engine, parent, controller, ui, back, captions);
         var (complete, pass) = Complete(engine, parent, controller, ui, captions);
-        GameComplete(engine, parent, controller, ui, trophy);
+        GameComplete(engine, parent, controller, ui, trophy, pass);
         var failed = Failed(engine, parent, controller, ui, captions);
         complete.FailedPanel = ui.LevelFailed;
         Rewards(engine, parent, controller, ui, rewardRows, coin);
@@ -137,7 +137,7 @@ internal static class DialogBuilder
         return (words, figures);
     }
 
-    private static void GameComplete(Engine engine, Transform parent, Tessera_GameController controller, GamePlayUI ui, Texture trophy)
+    private static void GameComplete(Engine engine, Transform parent, Tessera_GameController controller, GamePlayUI ui, Texture trophy, UIButtons pass)
     {
         var theme = UiKit.Theme(engine);
         var canvas = UiKit.Canvas(engine, parent, "GameComplete", UiKit.DialogOrder, modal: true);
@@ -149,6 +149,9 @@ internal static class DialogBuilder
         }
 
         UiKit.Line(card, "All ten arenas conquered. The Gearfire crown is yours.", 17f, 106f, 540f, theme.TextMuted, "GameCompleteCaption");
+        var mirror = canvas.GameObject.AddComponent<FiguresMirror>();
+        mirror.Source = pass;
+        mirror.Copy = Figures(card, 154f, coins: true);
         RewardSlotPlaceholder(card);
         var menu = UiKit.Button(card, "Main Menu", controller.LoadPreviousLevel, 452f, WideButton, ButtonStyle.Primary, "GameCompleteMenuButton", fontSize: 28f);
         UiKit.Line(card, "Replay any arena from the level selection.", 16f, 530f, 540f, theme.TextMuted, "GameCompleteHint");
