@@ -24,11 +24,7 @@ public sealed class AI_WeaponTests
     public void A_step_that_sees_a_target_starts_the_look_ats_its_bearing_allows_and_fires_anyway(float bearing, int lookAts)
     {
         using var arena = new WeaponArena(level: 1);
-        var car = arena.Vehicle("Car", "Player", Vector3.Zero);
-        var gun = arena.Gun(car);
-        float rad = bearing * EulerMath.Deg2Rad;
-        var target = arena.Vehicle("Target", "Enemy", new Vector3(Distance * MathF.Sin(rad), 0f, Distance * MathF.Cos(rad)));
-        gun.Transform.LookAt(target.Transform.Position);
+        var (gun, target) = GunFacingATargetAt(arena, bearing);
         arena.StepPhysics();
         var tweens = Tweens.For(arena.Engine);
         Assert.Equal(0, tweens.ActiveCount);
@@ -47,11 +43,7 @@ public sealed class AI_WeaponTests
     public void A_target_kept_in_sight_leaves_one_look_at_of_each_kind_running_not_one_per_step(float bearing, int lookAts)
     {
         using var arena = new WeaponArena(level: 1);
-        var car = arena.Vehicle("Car", "Player", Vector3.Zero);
-        var gun = arena.Gun(car);
-        float rad = bearing * EulerMath.Deg2Rad;
-        var target = arena.Vehicle("Target", "Enemy", new Vector3(Distance * MathF.Sin(rad), 0f, Distance * MathF.Cos(rad)));
-        gun.Transform.LookAt(target.Transform.Position);
+        var (gun, target) = GunFacingATargetAt(arena, bearing);
         gun.IsEnabled = true;
         var tweens = Tweens.For(arena.Engine);
 
@@ -281,5 +273,16 @@ public sealed class AI_WeaponTests
         }
 
         return shotTimes;
+    }
+
+    /// <summary>A switched-off gun on a car at the origin, turned to a target <see cref="Distance"/> away at <paramref name="bearing"/> degrees.</summary>
+    private static (AI_Weapon Gun, GameObject Target) GunFacingATargetAt(WeaponArena arena, float bearing)
+    {
+        var car = arena.Vehicle("Car", "Player", Vector3.Zero);
+        var gun = arena.Gun(car);
+        float rad = bearing * EulerMath.Deg2Rad;
+        var target = arena.Vehicle("Target", "Enemy", new Vector3(Distance * MathF.Sin(rad), 0f, Distance * MathF.Cos(rad)));
+        gun.Transform.LookAt(target.Transform.Position);
+        return (gun, target);
     }
 }
