@@ -28,7 +28,8 @@ public sealed class FiringProjectile : Component
     /// <summary>Seed of this launcher's force draws; null for an unpredictable one.</summary>
     public int? randomSeed;
 
-    private readonly List<(Template Template, GameObject Pellet)> pellets = [];
+    private readonly ShotRack pellets = new();
+    private Func<Template, GameObject>? makePellet;
     private Random? random;
     private bool warnedLocators;
     private bool warnedMuzzle;
@@ -123,22 +124,7 @@ public sealed class FiringProjectile : Component
 
     private void FirePellet(projectile row, Transform locator, float force)
     {
-        var template = row.bombTemplate!;
-        var pellet = IdlePellet(template);
-        if (pellet == null)
-        {
-            pellet = Engine.Instantiate(template);
-            pellet.SetActive(false);
-            float lifetime = PelletLifetime.DefaultLifetime;
-            if (pellet.GetComponent<poolObjects>() is { autoOffTimer: > 0f } pool)
-            {
-                lifetime = pool.autoOffTimer;
-            }
-
-            pellet.AddComponent<PelletLifetime>().lifetime = lifetime;
-            pellets.Add((template, pellet));
-        }
-
+        var pellet = pellets.Take(row.bombTemplate!, makePellet ??= MakePellet);
         pellet.Transform.Position = locator.Position;
         pellet.Transform.Rotation = locator.Rotation;
         pellet.SetActive(true);
@@ -151,23 +137,17 @@ public sealed class FiringProjectile : Component
         }
     }
 
-    // A pellet of this template that is not flying; destroyed ones (the scene let them go) are dropped.
-    private GameObject? IdlePellet(Template template)
+    private GameObject MakePellet(Template template)
     {
-        for (int i = pellets.Count - 1; i >= 0; i--)
+        var pellet = Engine.Instantiate(template);
+        float lifetime = PelletLifetime.DefaultLifetime;
+        if (pellet.GetComponent<poolObjects>() is { autoOffTimer: > 0f } pool)
         {
-            var (kind, pellet) = pellets[i];
-            if (pellet.IsDestroyed)
-            {
-                pellets.RemoveAt(i);
-            }
-            else if (!pellet.ActiveSelf && kind == template)
-            {
-                return pellet;
-            }
+            lifetime = pool.autoOffTimer;
         }
 
-        return null;
+        pellet.AddComponent<PelletLifetime>().lifetime = lifetime;
+        return pellet;
     }
 
     /// <summary>One row of the projectile table.</summary>

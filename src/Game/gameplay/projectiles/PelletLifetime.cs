@@ -17,15 +17,5 @@ public sealed class PelletLifetime : Component
 
     protected override void OnDisable() => CancelInvoke();
 
-    private void Expire()
-    {
-        if (GetComponent<poolObjects>() is { } pool)
-        {
-            pool.AddBackToPool();
-        }
-        else
-        {
-            GameObject.SetActive(false);
-        }
-    }
+    private void Expire() => ShotRack.PutAway(GameObject);
 }

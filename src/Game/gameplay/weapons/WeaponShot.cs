@@ -29,15 +29,5 @@ public sealed class WeaponShot : Component
         }
     }
 
-    private void Expire()
-    {
-        if (GetComponent<poolObjects>() is { } pooled)
-        {
-            pooled.AddBackToPool();
-        }
-        else
-        {
-            GameObject.SetActive(false);
-        }
-    }
+    private void Expire() => ShotRack.PutAway(GameObject);
 }

@@ -36,7 +36,8 @@ public sealed class WeaponSystem : Component, IManualFire
     private readonly Action toNextFun1;
     private readonly Action toNextFun;
     private readonly Action toDetectEnemy;
-    private readonly List<GameObject> shots = [];
+    private readonly ShotRack shots = new();
+    private readonly Func<Template, GameObject> makeShot;
     private TweenHandle scanStep;
     private bool reportedNoMuzzle;
     private bool reportedNoTemplate;
@@ -47,6 +48,7 @@ public sealed class WeaponSystem : Component, IManualFire
         toNextFun1 = nextFun1;
         toNextFun = nextFun;
         toDetectEnemy = DetectEnemy;
+        makeShot = MakeShot;
     }
 
     public bool FireHeld { get; set; }
@@ -86,7 +88,7 @@ public sealed class WeaponSystem : Component, IManualFire
 
         ShotsFired++;
 
-        var shot = IdleShot() ?? MakeShot();
+        var shot = shots.Take(fire!, makeShot);
         shot.Transform.Position = raycastPoint.Position;
         shot.Transform.Rotation = raycastPoint.Rotation;
         shot.SetActive(true);
@@ -163,33 +165,12 @@ public sealed class WeaponSystem : Component, IManualFire
         scanStep = Tweens.For(Engine).RotateTo(Transform, EulerMath.FromEuler(worldEuler), duration, then);
     }
 
-    // A shot of this turret's that is not flying; destroyed ones (the scene let them go) are dropped.
-    private GameObject? IdleShot()
+    private GameObject MakeShot(Template template)
     {
-        for (int i = shots.Count - 1; i >= 0; i--)
-        {
-            var shot = shots[i];
-            if (shot.IsDestroyed)
-            {
-                shots.RemoveAt(i);
-            }
-            else if (!shot.ActiveSelf)
-            {
-                return shot;
-            }
-        }
-
-        return null;
-    }
-
-    private GameObject MakeShot()
-    {
-        var shot = Engine.Instantiate(fire!);
-        shot.SetActive(false);
+        var shot = Engine.Instantiate(template);
         var life = shot.AddComponent<WeaponShot>();
         life.lifetime = shotLifetime;
         life.shooter = WeaponTargeting.BodyOwner(Transform);
-        shots.Add(shot);
         return shot;
     }
 

@@ -60,6 +60,7 @@ public sealed class AutoplayDirector : Component
     {
         startTime = Time.Time;
         TakeTheWheel();
+        SilenceTheCannonButtons();
     }
 
     protected override void Update()
@@ -93,13 +94,19 @@ public sealed class AutoplayDirector : Component
     {
         foreach (var cannon in Cannons)
         {
-            // Its own button reader would let go again every frame.
-            if (cannon.GetComponent<Fire1Input>() is { IsEnabled: true } reader)
+            cannon.FireHeld = true;
+        }
+    }
+
+    // The cannons' own button readers would let go again every frame.
+    private void SilenceTheCannonButtons()
+    {
+        foreach (var cannon in Cannons)
+        {
+            if (cannon.GetComponent<Fire1Input>() is { } reader)
             {
                 reader.IsEnabled = false;
             }
-
-            cannon.FireHeld = true;
         }
     }
 
