@@ -18,6 +18,12 @@ public static class Tessera_SaveSystem
     public const string SaveFileName = "SavedGame.json";
     public const string ModificationWarning = "Save file modification detected, Resetting your progress !";
 
+    /// <summary>A real save is a few kilobytes; anything past this is not one and is not read.</summary>
+    public const int MaxSaveBytes = 1 << 20;
+
+    // Strict: a byte that is not UTF-8 means a damaged file, not a key to drop silently.
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     // Set when a save file exists but could not be read: writing over it would throw that progress away.
     private static bool keepUnreadableFile;
 
@@ -35,31 +41,40 @@ public static class Tessera_SaveSystem
 
     public static string HashGenerator(string text) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text)));
 
-    public static void SaveProgress()
+    public static void SaveProgress() => TrySaveProgress();
+
+    /// <summary>Saves; false (with the reason logged) when the file was not written.</summary>
+    internal static bool TrySaveProgress()
     {
         var record = SaveData.Instance;
         if (record == null)
         {
             Log.Warning("Tessera: there is no game progress to save yet !");
-            return;
+            return false;
         }
 
-        record.hashOfSaveData = HashGenerator(SaveObjectJSON());
         var path = GetSavePath();
-        if (keepUnreadableFile)
-        {
-            Log.Error($"Tessera: game progress not saved, the save file at {path} could not be read and is kept as it is !");
-            return;
-        }
-
         try
         {
+            // Values the JSON writer refuses (an infinite volume) must not cost the player a save.
+            SaveSettingsRange.MakeSound(record, warn: false);
+            record.hashOfSaveData = HashGenerator(SaveObjectJSON());
+            if (keepUnreadableFile)
+            {
+                Log.Error($"Tessera: game progress not saved, the save file at {LogText.Printable(path)} could not be read and is kept as it is !");
+                return false;
+            }
+
             // Temporary file, flush, rename: a save cut short leaves the previous file whole.
             AtomicFile.WriteAllText(path, JsonRecord.ToJson(record, prettyPrint: true));
+            return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e)
         {
-            Log.Error($"Tessera: game progress could not be saved to {path} ({e.Message}); it is kept in memory and saved with the next save !");
+            // Whatever went wrong, the caller (often the end of a level) must go on: the progress
+            // stays in memory and goes out with the next save that works.
+            Log.Error($"Tessera: game progress could not be saved to {LogText.Printable(path)} ({LogText.Printable(e.Message)}); it is kept in memory and saved with the next save !");
+            return false;
         }
     }
 
@@ -67,34 +82,41 @@ public static class Tessera_SaveSystem
     {
         keepUnreadableFile = false;
         var path = GetSavePath();
-        if (!File.Exists(path))
+        AtomicFile.RemoveStaleTemporaryFiles(path);
+        var read = SmallFile.Read(path, MaxSaveBytes);
+        if (read.Status == SmallFileStatus.Missing)
         {
-            SaveProgress();
-            SharedUtils.ShowMessage_Tessera("Game save file successfully created at: " + path);
+            // A full disk must not be reported as a save created.
+            if (TrySaveProgress())
+            {
+                SharedUtils.ShowMessage_Tessera("Game save file successfully created at: " + LogText.Printable(path));
+            }
+
             return;
         }
 
-        string text;
-        try
+        if (read.Status != SmallFileStatus.Read)
         {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
+            // Not a save we can read (a pipe, a device, a huge file, no permission): play on fresh
+            // progress in memory and leave whatever is there alone.
             keepUnreadableFile = true;
-            Log.Error($"Tessera: the save file at {path} could not be read ({e.Message}); playing from fresh progress without saving over it !");
+            Log.Error($"Tessera: the save file at {LogText.Printable(path)} could not be read ({LogText.Printable(read.Problem)}); playing from fresh progress without saving over it !");
             return;
         }
 
-        if (!IsIntact(text))
+        if (!IsIntact(read.Bytes!))
         {
             SaveData.Instance = new SaveData();
             DeleteProgress();
             SaveProgress();
             Log.Warning(ModificationWarning);
         }
+        else
+        {
+            SaveSettingsRange.MakeSound(SaveData.Instance!, warn: true);
+        }
 
-        SharedUtils.ShowMessage_Tessera("Game save file successfully loaded from: " + path);
+        SharedUtils.ShowMessage_Tessera("Game save file successfully loaded from: " + LogText.Printable(path));
     }
 
     public static void DeleteProgress()
@@ -109,23 +131,30 @@ public static class Tessera_SaveSystem
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Tessera: the save file at {path} could not be deleted ({e.Message}) !");
+            Log.Error($"Tessera: the save file at {LogText.Printable(path)} could not be deleted ({LogText.Printable(e.Message)}) !");
         }
     }
 
     /// <summary>Forgets what the last load found (tests start each case afresh).</summary>
     internal static void ResetState() => keepUnreadableFile = false;
 
-    // Reads the text into the live record; true when it is JSON that fits and its digest matches.
-    private static bool IsIntact(string text)
+    // Reads the file into the live record; true when it is UTF-8 JSON that fits and its digest matches.
+    private static bool IsIntact(byte[] bytes)
     {
         var record = SaveData.Instance ??= new SaveData();
         try
         {
-            JsonRecord.FromJsonOverwrite(text, record);
+            var body = bytes.AsSpan();
+            if (body.StartsWith(StrictUtf8.Preamble))
+            {
+                body = body[StrictUtf8.Preamble.Length..];
+            }
+
+            JsonRecord.FromJsonOverwrite(StrictUtf8.GetString(body), record);
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException)
         {
+            // DecoderFallbackException is an ArgumentException: invalid UTF-8 lands here too.
             return false;
         }
 

@@ -22,7 +22,7 @@ public static class UrlOpener
     {
         if (!IsOpenable(url, out var uri))
         {
-            Log.Warning($"Not opening '{url}': only http and https addresses are opened");
+            Log.Warning($"Not opening '{LogText.Printable(url)}': only http and https addresses are opened");
             return false;
         }
 
@@ -40,7 +40,7 @@ public static class UrlOpener
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            Log.Warning($"Could not open {uri}: {e.Message}");
+            Log.Warning($"Could not open {LogText.Printable(uri!.AbsoluteUri)}: {e.Message}");
             return false;
         }
     }

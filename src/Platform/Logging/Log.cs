@@ -7,8 +7,13 @@ namespace Gearfire.Platform.Logging;
 /// </summary>
 public static class Log
 {
+    /// <summary>Lines kept from before the first log file is attached (the window and sound device open first).</summary>
+    public const int EarlyLineLimit = 100;
+
     private static readonly Lock Gate = new();
+    private static readonly List<string> earlyLines = [];
     private static StreamWriter? file;
+    private static bool fileEverAttached;
 
     /// <summary>Raised for every line, on the thread that logged it.</summary>
     public static event Action<LogEntry>? Written;
@@ -33,16 +38,23 @@ public static class Log
                 Console.Error.WriteLine(Format(level, message));
             }
 
+            if (file == null && !fileEverAttached && earlyLines.Count < EarlyLineLimit)
+            {
+                earlyLines.Add(FileLine(level, message));
+            }
+
             if (file != null)
             {
                 try
                 {
-                    file.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {Format(level, message)}");
+                    file.WriteLine(FileLine(level, message));
                 }
-                catch (IOException)
+                catch (Exception e) when (e is IOException or ObjectDisposedException or NotSupportedException)
                 {
-                    // A full disk must not take the game down with it; the console still has the line.
+                    // A full disk must not take the game down with it: drop the file, keep the console.
+                    var path = FilePath;
                     CloseFile();
+                    ReportUnwritable(path, e);
                 }
             }
         }
@@ -69,10 +81,18 @@ public static class Log
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
                 file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
                 FilePath = path;
+                fileEverAttached = true;
+                foreach (var line in earlyLines)
+                {
+                    file.WriteLine(line);
+                }
+
+                earlyLines.Clear();
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Console.Error.WriteLine($"[warning] cannot write the log file {path}: {e.Message}");
+                CloseFile();
+                ReportUnwritable(path, e);
             }
         }
     }
@@ -85,12 +105,38 @@ public static class Log
         }
     }
 
+    /// <summary>Closes the file and forgets that one was ever attached (tests start each case afresh).</summary>
+    internal static void ForgetFile()
+    {
+        lock (Gate)
+        {
+            CloseFile();
+            fileEverAttached = false;
+            earlyLines.Clear();
+        }
+    }
+
     private static void CloseFile()
     {
-        file?.Dispose();
+        var closing = file;
         file = null;
         FilePath = null;
+        try
+        {
+            // Closing flushes what is still buffered, which fails again on a full disk.
+            closing?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or NotSupportedException)
+        {
+            // The stream is closed all the same; the lines it held are lost with the file.
+        }
     }
+
+    // Straight to the console: through Write it would be a log line about the log, on a dead file.
+    private static void ReportUnwritable(string? path, Exception e) =>
+        Console.Error.WriteLine($"[warning] the log file {LogText.Printable(path)} cannot be written ({LogText.Printable(e.Message)}); logging to the console only");
+
+    private static string FileLine(LogLevel level, string message) => $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {Format(level, message)}";
 
     private static string Format(LogLevel level, string message) => level switch
     {

@@ -9,6 +9,9 @@ namespace Gearfire.Platform.Storage;
 /// </summary>
 public sealed class KeyValueStore
 {
+    /// <summary>Far above anything a few settings take; a larger file is not ours.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
     private readonly string path;
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> texts = new(StringComparer.Ordinal);
@@ -58,14 +61,22 @@ public sealed class KeyValueStore
 
     private void Load()
     {
-        if (!File.Exists(path))
+        // A pipe or device in the file's place must not hang start-up: only a small regular file is read.
+        var read = SmallFile.Read(path, MaxFileBytes);
+        if (read.Status == SmallFileStatus.Missing)
         {
+            return;
+        }
+
+        if (read.Status != SmallFileStatus.Read)
+        {
+            Log.Warning($"Stored settings at {LogText.Printable(path)} could not be read ({LogText.Printable(read.Problem)}); starting with none");
             return;
         }
 
         try
         {
-            var data = JsonSerializer.Deserialize(File.ReadAllText(path), KeyValueJsonContext.Default.KeyValueFile);
+            var data = JsonSerializer.Deserialize(read.Bytes, KeyValueJsonContext.Default.KeyValueFile);
             foreach (var (k, v) in data?.Ints ?? [])
             {
                 ints[k] = v;
@@ -78,7 +89,7 @@ public sealed class KeyValueStore
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Stored settings at {path} could not be read ({e.Message}); starting with none");
+            Log.Warning($"Stored settings at {LogText.Printable(path)} could not be read ({LogText.Printable(e.Message)}); starting with none");
         }
     }
 
@@ -91,7 +102,7 @@ public sealed class KeyValueStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Stored settings could not be written to {path}: {e.Message}");
+            Log.Error($"Stored settings could not be written to {LogText.Printable(path)}: {LogText.Printable(e.Message)}");
         }
     }
 }

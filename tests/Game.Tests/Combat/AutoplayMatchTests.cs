@@ -4,6 +4,8 @@ using Gearfire.Game.SceneBuilders.Combat;
 using Gearfire.Game.SceneBuilders.GamePlay;
 using Gearfire.Game.Tests.GamePlayScene;
 using Gearfire.Game.Tests.Launch;
+using Gearfire.Platform.Storage;
+using Vantorworks.Tessera;
 
 namespace Gearfire.Game.Tests.Combat;
 
@@ -58,6 +60,13 @@ public sealed partial class AutoplayMatchTests
         string data = Path.Combine(Path.GetTempPath(), "gearfire-autoplay-" + Guid.NewGuid().ToString("N"));
         try
         {
+            // A save whose music volume was edited to 1e39: it reads as infinity, which no JSON writer takes.
+            Directory.CreateDirectory(data);
+            var save = Path.Combine(data, "SavedGame.json");
+            var fresh = new SaveData();
+            fresh.hashOfSaveData = Tessera_SaveSystem.HashGenerator(JsonRecord.ToJson(fresh.SaveObjectCreator(), prettyPrint: true));
+            File.WriteAllText(save, JsonRecord.ToJson(fresh, prettyPrint: true).Replace("\"MusicVolume\": 1,", "\"MusicVolume\": 1e39,", StringComparison.Ordinal));
+
             var run = GameProcess.Run(["--headless", "--scene", "GamePlay", "--level", "3", "--autoplay", "--data-dir", data]);
             Assert.Equal(0, run.ExitCode);
             var lines = run.StdOut.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("autoplay:", StringComparison.Ordinal)).ToList();
@@ -65,6 +74,14 @@ public sealed partial class AutoplayMatchTests
             var match = LinePattern().Match(only);
             Assert.True(match.Success, only);
             Assert.Equal("level 3", match.Groups["level"].Value);
+
+            // The match's coins reached the file, won or lost, with the volume made sound again.
+            using var file = System.Text.Json.JsonDocument.Parse(File.ReadAllText(save));
+            bool won = only.Contains(" won ", StringComparison.Ordinal);
+            int coins = file.RootElement.GetProperty("Coins").GetInt32();
+            Assert.True(won ? coins >= 15000 : coins == 10, $"{only}: {coins} coins saved");
+            Assert.Equal(won ? 1 : 0, file.RootElement.GetProperty("gameWinCount").GetInt32());
+            Assert.Equal(1.0, file.RootElement.GetProperty("MusicVolume").GetDouble());
         }
         finally
         {

@@ -98,10 +98,14 @@ public sealed class MatchSetUpTests
         Assert.Equal([false, false, true], pages.Select(p => p.ActiveSelf));
         Assert.Equal(Manager.TutorialTimeScale, arena.Engine.Time.TimeScale);
 
+        Assert.False(File.Exists(arena.Host.SavePath));
         arena.Manager.GameTutorial(3);
         Assert.False(pages[2].ActiveSelf);
         Assert.False(arena.TutorialRoot.ActiveSelf);
         Assert.Equal(1f, arena.Engine.Time.TimeScale);
+
+        // Finished is finished: it must not come back at the next start after a loss or a quit.
+        Assert.Contains("\"tutorialSeen\": true", File.ReadAllText(arena.Host.SavePath), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -110,6 +110,9 @@ public sealed class RuleSetTests
         {
             arena.Manager.GameLoose();
             Assert.Equal(500 + 10, arena.Save.Coins);
+
+            // A player who loses and quits keeps the loss's coins.
+            Assert.Contains("\"Coins\": 510", File.ReadAllText(arena.Host.SavePath), StringComparison.Ordinal);
             Assert.Equal(0, arena.Save.gameWinCount);
             Assert.Equal(1, arena.Reports);
             Assert.True(arena.Lost);

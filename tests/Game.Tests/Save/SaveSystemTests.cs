@@ -130,6 +130,160 @@ public sealed class SaveSystemTests : IDisposable
         Assert.Equal(FreshFileText(), File.ReadAllText(host.SavePath));
     }
 
+    [Theory]
+    [InlineData("MusicVolume", "1e39", 1f)]
+    [InlineData("SFXVolume", "1e39", 1f)]
+    [InlineData("MusicVolume", "-1e39", 0f)]
+    [InlineData("SFXVolume", "-0.5", 0f)]
+    [InlineData("MusicVolume", "3", 1f)]
+    [InlineData("GraphicsQuality", "7", 2f)]
+    [InlineData("GraphicsQuality", "-1", 0f)]
+    public void OutOfRangeSettingsInASaveAreBroughtBackAndEveryLaterSaveStillWorks(string key, string value, float sound)
+    {
+        Start();
+        SaveData.Instance!.Level = 3;
+        Tessera_SaveSystem.SaveProgress();
+        var file = JsonNode.Parse(File.ReadAllText(host.SavePath))!.AsObject();
+        file[key] = JsonNode.Parse(value);
+        File.WriteAllText(host.SavePath, file.ToJsonString());
+
+        host.Restart();
+        Start();
+        var record = SaveData.Instance!;
+        float read = key switch
+        {
+            "MusicVolume" => record.MusicVolume,
+            "SFXVolume" => record.SFXVolume,
+            _ => record.GraphicsQuality,
+        };
+        Assert.Equal(sound, read);
+        Assert.True(host.Logs.Contains(LogLevel.Warning, $"the save's {key} was"));
+        Assert.False(host.Logs.Contains(LogLevel.Warning, Tessera_SaveSystem.ModificationWarning));
+
+        // The next save (a won level, say) reaches the file.
+        record.Level = 4;
+        Tessera_SaveSystem.SaveProgress();
+        Assert.False(host.Logs.Contains(LogLevel.Error, "could not be saved"));
+        host.Restart();
+        Start();
+        Assert.Equal(4, SaveData.Instance!.Level);
+    }
+
+    [Fact]
+    public void AValueTheJsonWriterRefusesNeverEscapesASave()
+    {
+        Start();
+        SaveData.Instance!.Level = 6;
+        SaveData.Instance.MusicVolume = float.PositiveInfinity;
+        SaveData.Instance.SFXVolume = float.NaN;
+
+        var ex = Record.Exception(Tessera_SaveSystem.SaveProgress);
+
+        Assert.Null(ex);
+        host.Restart();
+        Start();
+        Assert.Equal((6, 1f, 1f), (SaveData.Instance!.Level, SaveData.Instance.MusicVolume, SaveData.Instance.SFXVolume));
+    }
+
+    [Fact]
+    public void ASaveThatIsNotValidUtf8GoesDownTheResetPath()
+    {
+        Start();
+        SaveData.Instance!.Gems = 40;
+        Tessera_SaveSystem.SaveProgress();
+
+        // One byte inside a key's name: a lenient reader drops the key, and its value, in silence.
+        var bytes = File.ReadAllBytes(host.SavePath);
+        int at = IndexOf(bytes, "\"Gems\""u8) + 2;
+        bytes[at] = 0xFF;
+        File.WriteAllBytes(host.SavePath, bytes);
+
+        host.Restart();
+        Start();
+
+        Assert.True(host.Logs.Contains(LogLevel.Warning, Tessera_SaveSystem.ModificationWarning));
+        Assert.Equal(FreshFileText(), File.ReadAllText(host.SavePath));
+    }
+
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("link-to-dev-zero")]
+    [InlineData("fifty-megabytes")]
+    public async Task ASaveThatIsNotASmallRegularFileIsPlayedFreshAndNeverOverwritten(string kind)
+    {
+        Directory.CreateDirectory(host.DataPath);
+        switch (kind)
+        {
+            case "fifo":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [host.SavePath]))
+                {
+                    await mkfifo.WaitForExitAsync();
+                }
+
+                break;
+            case "link-to-dev-zero":
+                File.CreateSymbolicLink(host.SavePath, "/dev/zero");
+                break;
+            case "fifty-megabytes":
+                using (var f = File.Create(host.SavePath))
+                {
+                    f.SetLength(50L << 20);
+                }
+
+                break;
+        }
+
+        // A read that blocks would hang start-up; the deadline turns that into a failure.
+        await Task.Run(Start).WaitAsync(TimeSpan.FromSeconds(20));
+        SaveData.Instance!.Level = 2;
+        Tessera_SaveSystem.SaveProgress();
+
+        Assert.True(host.Logs.Contains(LogLevel.Error, "could not be read"));
+        Assert.False(host.Logs.Contains(LogLevel.Warning, Tessera_SaveSystem.ModificationWarning));
+        Assert.Equal(2, SaveData.Instance.Level);
+        var info = new FileInfo(host.SavePath);
+        switch (kind)
+        {
+            case "fifty-megabytes":
+                Assert.Equal(50L << 20, info.Length);
+                break;
+            case "link-to-dev-zero":
+                Assert.Equal("/dev/zero", info.LinkTarget);
+                break;
+            default:
+                Assert.True(info.Exists);
+                break;
+        }
+    }
+
+    [Fact]
+    public void AFirstSaveThatFailsIsNotReportedAsCreated()
+    {
+        // Something in the temporary file's place fails the write, as a full disk does.
+        Directory.CreateDirectory(Path.Combine(host.DataPath, ".SavedGame.json.tmp", "in-the-way"));
+
+        Start();
+
+        Assert.True(host.Logs.Contains(LogLevel.Error, "could not be saved"));
+        Assert.False(host.Logs.Contains("successfully created"));
+        Assert.NotNull(SaveData.Instance);
+    }
+
+    [Fact]
+    public void StaleTemporaryFilesOfEarlierBuildsAreSweptAtStart()
+    {
+        Directory.CreateDirectory(host.DataPath);
+        for (int pid = 100; pid < 105; pid++)
+        {
+            File.WriteAllText(Path.Combine(host.DataPath, $".SavedGame.json.{pid}.tmp"), "{");
+        }
+
+        Start();
+        Tessera_SaveSystem.SaveProgress();
+
+        Assert.Equal([host.SavePath], Directory.GetFiles(host.DataPath, "*SavedGame*"));
+    }
+
     [Fact]
     public void AFailedSaveKeepsTheOldFileAndTheProgressInMemory()
     {
@@ -139,7 +293,7 @@ public sealed class SaveSystemTests : IDisposable
         var before = File.ReadAllText(host.SavePath);
 
         // A folder where the save writes its temporary file makes that write fail half-way.
-        var temp = Path.Combine(host.DataPath, ".SavedGame.json." + Environment.ProcessId + ".tmp");
+        var temp = Path.Combine(host.DataPath, ".SavedGame.json.tmp");
         Directory.CreateDirectory(temp);
         File.WriteAllText(Path.Combine(temp, "in-the-way"), "x");
         SaveData.Instance.Level = 5;
@@ -167,7 +321,8 @@ public sealed class SaveSystemTests : IDisposable
 
         Assert.Equal(1, raised);
         Assert.NotNull(SaveData.Instance);
-        Assert.True(host.Logs.Contains(LogLevel.Error, "could not be saved"));
+        Assert.True(host.Logs.Contains(LogLevel.Error, "could not be read"));
+        Assert.True(Directory.Exists(host.SavePath));
     }
 
     [Fact]
@@ -180,6 +335,13 @@ public sealed class SaveSystemTests : IDisposable
     }
 
     private static void Start() => GameManager.Instance.InitializeGame();
+
+    private static int IndexOf(byte[] haystack, ReadOnlySpan<byte> needle)
+    {
+        int at = haystack.AsSpan().IndexOf(needle);
+        Assert.True(at >= 0);
+        return at;
+    }
 
     // What a fresh record looks like on disk: its digest covers the fresh progress.
     private static string FreshFileText()

@@ -1,3 +1,4 @@
+using Gearfire.Platform.Logging;
 using Gearfire.Platform.App;
 
 namespace Gearfire.Platform.Tests.App;
@@ -43,5 +44,17 @@ public sealed class UrlOpenerTests : IDisposable
         Assert.False(UrlOpener.Open(url));
 
         Assert.Empty(opened);
+    }
+
+    [Fact]
+    public void A_refused_address_with_a_line_break_is_logged_on_one_line()
+    {
+        using var logs = new LogCapture();
+
+        Assert.False(UrlOpener.Open("ftp://example.com/\n[error] forged"));
+
+        var warning = Assert.Single(logs.Entries, e => e.Message.Contains("example.com", StringComparison.Ordinal));
+        Assert.DoesNotContain('\n', warning.Message);
+        Assert.Contains("example.com/\\n[error] forged", warning.Message, StringComparison.Ordinal);
     }
 }

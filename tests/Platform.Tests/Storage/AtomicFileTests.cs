@@ -56,4 +56,41 @@ public sealed class AtomicFileTests : IDisposable
         Assert.ThrowsAny<IOException>(() => AtomicFile.WriteAllText(Path.Combine(blocker, "save.json"), "x"));
         Assert.Equal("I am a file", File.ReadAllText(blocker));
     }
+
+    [Fact]
+    public void Leftovers_of_cut_short_writes_do_not_pile_up()
+    {
+        var path = folder.File("save.json");
+
+        // A write killed before its rename leaves the fixed temporary file; the next write reuses it.
+        File.WriteAllText(AtomicFile.TempPathFor(path), "half a sa");
+        AtomicFile.WriteAllText(path, "one");
+        AtomicFile.WriteAllText(path, "two");
+
+        // Earlier builds named theirs after the process id; those are swept, other files kept.
+        foreach (var stale in new[] { ".save.json.4242.tmp", ".save.json.17.tmp" })
+        {
+            File.WriteAllText(folder.File(stale), "old");
+        }
+
+        File.WriteAllText(folder.File(".save.json.mine.tmp"), "not ours");
+        Assert.Equal(2, AtomicFile.RemoveStaleTemporaryFiles(path));
+
+        Assert.Equal("two", File.ReadAllText(path));
+        Assert.Equal(
+            [folder.File(".save.json.mine.tmp"), path],
+            Directory.GetFileSystemEntries(folder.Path).Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void A_write_flushes_its_folder_after_the_rename()
+    {
+        long before = AtomicFile.FolderSyncs;
+
+        AtomicFile.WriteAllText(folder.File("save.json"), "durable");
+
+        Assert.True(AtomicFile.FolderSyncs > before);
+        Assert.True(PosixFiles.SyncFolder(folder.Path));
+        Assert.False(PosixFiles.SyncFolder(folder.File("no-such-folder")));
+    }
 }

@@ -351,6 +351,9 @@ public sealed class Manager : Singleton<Manager>, IMatchPanels
         if (save != null)
         {
             save.Coins += LossCoins;
+
+            // Only a win saved before: a player who lost and quit lost the loss's coins with it.
+            Tessera_SaveSystem.SaveProgress();
         }
         else
         {
@@ -381,6 +384,13 @@ public sealed class Manager : Singleton<Manager>, IMatchPanels
             At(tutorialObject, 2)?.SetActive(false);
             tutorialMainObject?.SetActive(false);
             Engine.Time.TimeScale = 1f;
+
+            // Seen is seen: a player who then loses or quits must not get the tutorial again.
+            if (SaveData.Instance != null)
+            {
+                Tessera_SaveSystem.SaveProgress();
+            }
+
             return;
         }
 
