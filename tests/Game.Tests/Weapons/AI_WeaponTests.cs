@@ -11,14 +11,26 @@ public sealed class AI_WeaponTests
     private const float Distance = 20f;
 
     [Theory]
+    [InlineData(0f, true, false)]
+    [InlineData(5.9f, true, false)]
+    [InlineData(5.999f, true, false)]
+    [InlineData(6f, true, true)]
+    [InlineData(16f, true, true)]
+    [InlineData(16.001f, true, false)]
+    [InlineData(16.1f, true, false)]
+    [InlineData(40f, true, false)]
+    [InlineData(40.0001f, false, false)]
+    [InlineData(41f, false, false)]
+    public void The_bearing_limits_hold_exactly_with_both_ends_inside(float bearing, bool horizontal, bool elevation) =>
+        Assert.Equal((horizontal, elevation), AI_Weapon.LookAtsFor(bearing));
+
+    // Away from the limits: the bearing a gun measures from float positions is off by a few millionths of a degree.
+    [Theory]
     [InlineData(0f, 1)]
     [InlineData(5f, 1)]
-    [InlineData(5.9f, 1)]
-    [InlineData(6f, 2)]
-    [InlineData(16f, 2)]
-    [InlineData(16.1f, 1)]
+    [InlineData(10f, 2)]
     [InlineData(17f, 1)]
-    [InlineData(40f, 1)]
+    [InlineData(39f, 1)]
     [InlineData(41f, 0)]
     [InlineData(90f, 0)]
     public void A_step_that_sees_a_target_starts_the_look_ats_its_bearing_allows_and_fires_anyway(float bearing, int lookAts)

@@ -166,19 +166,23 @@ public sealed class AI_Weapon : Component
 
     private void Aim(Transform vehicle, Vector3 targetPosition)
     {
-        float bearing = WeaponTargeting.Bearing(vehicle.Position, vehicle.Forward, targetPosition);
-        if (bearing <= HorizontalAimLimit + WeaponTargeting.AngleTolerance)
+        var (horizontal, elevation) = LookAtsFor(WeaponTargeting.Bearing(vehicle.Position, vehicle.Forward, targetPosition));
+        if (horizontal)
         {
             // At the body's height, not the gun's own: a gun on a tall car kept level fires over a low one.
             LookTo(ref horizontalAim, targetPosition);
         }
 
-        if (bearing >= ElevationAimMin - WeaponTargeting.AngleTolerance && bearing <= ElevationAimMax + WeaponTargeting.AngleTolerance)
+        if (elevation)
         {
             float barrelX = (Gun ?? Transform).Position.X;
             LookTo(ref elevationAim, new Vector3(barrelX, targetPosition.Y, targetPosition.Z));
         }
     }
+
+    /// <summary>Which look-ats a target at <paramref name="bearing"/> degrees gets: both limits count as inside.</summary>
+    internal static (bool Horizontal, bool Elevation) LookAtsFor(float bearing) =>
+        (bearing <= HorizontalAimLimit, bearing >= ElevationAimMin && bearing <= ElevationAimMax);
 
     private void LookTo(ref TweenHandle tween, Vector3 point)
     {

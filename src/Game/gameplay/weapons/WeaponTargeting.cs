@@ -18,9 +18,6 @@ internal static class WeaponTargeting
     public const string TeamMateGunName = "PFGun_Base";
     public const string OpponentGunName = "EGun_Base";
 
-    /// <summary>Float rounding of positions must not move a target across an exact bearing limit.</summary>
-    public const float AngleTolerance = 1e-3f;
-
     /// <summary>The object that carries <paramref name="tag"/>: the collider's own object, else the body it belongs to.</summary>
     public static GameObject? Tagged(in RaycastHit hit, string tag)
     {
