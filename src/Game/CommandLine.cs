@@ -1,5 +1,6 @@
 using System.Globalization;
 using Gearfire.Game.Gameplay.Content;
+using Gearfire.Game.SceneBuilders.GamePlay;
 
 namespace Gearfire.Game;
 
@@ -15,7 +16,8 @@ public static class CommandLine
           --data-dir DIR      keep the save file, settings and log in DIR
           --scene NAME        open one scene directly: SplashScreen, LoadingScreen, MainMenu,
                               LevelSelection, PlayerSelection or GamePlay
-          --level N           the level to play when --scene GamePlay opens the arena directly
+          --level N           the level (1 to 10) to play when --scene GamePlay opens the arena
+                              directly
           --survival          play survival when --scene GamePlay opens the arena directly
           --vehicle N         the vehicle (1 to 8) driven when --scene GamePlay opens the arena
           --gun N             the gun (1 to 4) mounted when --scene GamePlay opens the arena
@@ -74,7 +76,7 @@ public static class CommandLine
 
                     break;
                 case "--level":
-                    options.Level = Number(args, ref i, arg, inlineValue, int.MaxValue, "a level number from 1", ref error);
+                    options.Level = Number(args, ref i, arg, inlineValue, LevelCatalog.Levels.Count, "a level number from 1 to " + LevelCatalog.Levels.Count, ref error);
                     if (options.Level == null)
                     {
                         return null;

@@ -14,15 +14,31 @@ public sealed class RaylibAudioDevice : IAudioDevice
     private readonly List<StreamVoice> streams = [];
     private bool disposed;
 
+    public const string NoDeviceMessage = "no sound device: playing silent";
+
     internal RaylibAudioDevice()
     {
         // Must be set before streams are made: it fixes the size of their buffer halves.
         Raylib.SetAudioStreamBufferSizeDefault(StreamVoice.ChunkFrames);
-        Raylib.InitAudioDevice();
+
+        // Without a sound card ALSA and raylib each complain at length; one line of ours says it.
+        using (AlsaErrorSilencer.Start())
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            try
+            {
+                Raylib.InitAudioDevice();
+            }
+            finally
+            {
+                Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            }
+        }
+
         IsReady = Raylib.IsAudioDeviceReady();
         if (!IsReady)
         {
-            Log.Warning("no sound device, running silent");
+            Log.Warning(NoDeviceMessage);
         }
     }
 

@@ -22,6 +22,8 @@ public sealed class LaunchTests : IDisposable
     [InlineData("--headless", "--screenshot", "x.png")]
     [InlineData("--level", "0")]
     [InlineData("--level", "two")]
+    [InlineData("--level", "11")]
+    [InlineData("--level", "2147483647")]
     public void BadCommandLinesAreRefusedWithAMessage(params string[] args)
     {
         var options = CommandLine.Parse(args, SceneBuilders.GameScenes.Names, out var error);
@@ -41,12 +43,28 @@ public sealed class LaunchTests : IDisposable
         Assert.Equal("GamePlay", o.Scene);
     }
 
-    [Fact]
-    public void UnknownOptionExitsWithUsageCode()
+    [Theory]
+    [InlineData("unknown option '--no-such-thing'", "--headless", "--no-such-thing")]
+    [InlineData("--level needs a level number from 1 to 10, not '11'", "--level", "11")]
+    public void BadOptionsExitWithTheUsageCodeAndSayWhatIsWrong(string message, params string[] args)
     {
-        var r = GameProcess.Run(["--headless", "--no-such-thing"]);
+        var r = GameProcess.Run(args);
         Assert.Equal(2, r.ExitCode);
-        Assert.Contains("unknown option '--no-such-thing'", r.StdErr, StringComparison.Ordinal);
+        Assert.Contains(message, r.StdErr, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ALogFileOnAFullDiskIsDroppedAndTheGameRunsOn()
+    {
+        // The log opens onto a device that answers every write with "no space left on device".
+        Directory.CreateDirectory(dataDir);
+        File.CreateSymbolicLink(Path.Combine(dataDir, "Player.log"), "/dev/full");
+
+        var r = GameProcess.Run(["--headless", "--frames", "120", "--data-dir", dataDir]);
+
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.StdErr}");
+        Assert.Single(r.StdErr.Split('\n'), l => l.Contains("Player.log cannot be written", StringComparison.Ordinal));
+        Assert.Contains("Stopped after 120 frames", r.StdErr, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -69,8 +87,17 @@ public sealed class LaunchTests : IDisposable
     public void WindowRunUnderXvfbWritesAScreenshotOfWhatWasShown()
     {
         var shot = Path.Combine(dataDir, "shots", "splash.png");
-        var r = GameProcess.Run(["--frames", "120", "--screenshot", shot, "--data-dir", dataDir], underXvfb: true);
+        // ALSA's own configuration, as a player's machine has it: on one without a sound card the
+        // game says so in one line, and ALSA's many complaints stay out of the console.
+        var r = GameProcess.Run(["--frames", "120", "--screenshot", shot, "--data-dir", dataDir], underXvfb: true, environment: new Dictionary<string, string?> { ["ALSA_CONFIG_PATH"] = null });
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.StdErr}");
+        Assert.DoesNotContain("ALSA lib", r.StdErr, StringComparison.Ordinal);
+        Assert.DoesNotContain("AUDIO:", r.StdErr, StringComparison.Ordinal);
+        Assert.InRange(r.StdErr.Split('\n').Count(l => l.Contains("sound device", StringComparison.Ordinal)), 0, 1);
+        if (r.StdErr.Contains("no sound device: playing silent", StringComparison.Ordinal))
+        {
+            Assert.Contains("no sound device: playing silent", File.ReadAllText(Path.Combine(dataDir, "Player.log")), StringComparison.Ordinal);
+        }
 
         var png = PngImage.Read(shot);
         Assert.Equal(1280, png.Width);
