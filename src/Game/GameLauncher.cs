@@ -76,11 +76,11 @@ public static class GameLauncher
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"{AppInfo.Default.ProductName}: cannot use the data folder {engine.DataPath}: {e.Message}");
+            Console.Error.WriteLine($"{AppInfo.Default.ProductName}: cannot use the data folder {LogText.Printable(engine.DataPath)}: {LogText.Printable(e.Message)}");
             return ExitFailure;
         }
 
-        Log.Info($"{engine.App.ProductName} {engine.App.Version} starting ({backend.Name}); data folder {engine.DataPath}");
+        Log.Info($"{engine.App.ProductName} {engine.App.Version} starting ({backend.Name}); data folder {LogText.Printable(engine.DataPath)}");
         if (!options.Headless)
         {
             engine.TargetFrameRate = 60;
