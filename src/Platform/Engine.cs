@@ -45,6 +45,7 @@ public sealed class Engine : IDisposable
         Renderer = new FrameRenderer();
         Resources = new ResourceStore(this, options.ResourceRoot ?? Path.Combine(AppContext.BaseDirectory, "Resources"));
         RenderHeadless = options.RenderHeadless;
+        options.Http.Validate();
         Http = options.Http;
         Current = this;
     }

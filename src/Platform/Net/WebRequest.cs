@@ -10,7 +10,13 @@ namespace Gearfire.Platform.Net;
 /// The exchange runs off the main thread; its outcome appears in a later frame step, never in
 /// between. It belongs to the component that sent it: when that component is destroyed (its
 /// scene ends) or the engine is disposed, the exchange is cancelled and its answer dropped.
-/// Every failure is logged once, with outside text made printable.
+/// Every failure is logged once, with outside text made printable. An owner that is only
+/// deactivated stops its routines but not its requests.
+/// <code>
+/// var request = WebRequest.Post(address, new WebForm().Add("Name", "value"));
+/// yield return request.Send(this);
+/// if (request.IsSuccess) { Use(request.Text); } else { Log.Warning(request.Error); }
+/// </code>
 /// </summary>
 public sealed class WebRequest : IYieldInstruction, IDisposable
 {

@@ -21,7 +21,6 @@ internal sealed class WebTransport : IDisposable
 
     public WebTransport(HttpSettings settings, string userAgent)
     {
-        settings.Validate();
         Settings = settings;
         var handler = new SocketsHttpHandler
         {
@@ -240,7 +239,8 @@ internal sealed class WebTransport : IDisposable
     {
         string full = Path.GetFullPath(path);
         string folder = Path.GetDirectoryName(full)!;
-        string temp = Path.Combine(folder, $".{Path.GetFileName(full)}.{Guid.NewGuid():N}.part");
+        // Named apart from the target, so a long file name cannot push it past the file system's limit.
+        string temp = Path.Combine(folder, $".download-{Guid.NewGuid():N}.part");
         bool moved = false;
         var chunk = ArrayPool<byte>.Shared.Rent(ChunkSize);
         try
