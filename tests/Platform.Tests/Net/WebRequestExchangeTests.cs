@@ -1,4 +1,11 @@
+using System.Net;
+using System.Net.Security;
+using System.Net.Sockets;
+using System.Security.Authentication;
+using System.Security.Cryptography;
+using System.Security.Cryptography.X509Certificates;
 using Gearfire.Platform.Net;
+using WebRequest = Gearfire.Platform.Net.WebRequest;
 
 namespace Gearfire.Platform.Tests.Net;
 
@@ -81,6 +88,55 @@ public sealed class WebRequestExchangeTests : IDisposable
 
         Assert.True(first.IsSuccess && second.IsSuccess);
         Assert.Equal(1, net.Server.ConnectionCount);
+    }
+
+    [Fact]
+    public void Requests_in_flight_together_each_get_their_own_answer()
+    {
+        var requests = Enumerable.Range(0, 8).Select(i => WebRequest.Get(net.Server.Url("/bytes/3" + i))).ToArray();
+        foreach (var r in requests)
+        {
+            net.Owner.Fetch(r);
+        }
+
+        net.StepUntil(() => requests.All(r => r.IsDone));
+
+        Assert.Equal(Enumerable.Range(0, 8).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)), requests.Select(r => r.Text));
+        Assert.Equal(0, net.Engine.Web.PendingCount);
+    }
+
+    [Fact]
+    public void An_https_server_with_an_untrusted_certificate_is_refused()
+    {
+        using var key = RSA.Create(2048);
+        var subject = new CertificateRequest("CN=127.0.0.1", key, HashAlgorithmName.SHA256, RSASignaturePadding.Pkcs1);
+        using var certificate = subject.CreateSelfSigned(DateTimeOffset.Now.AddDays(-1), DateTimeOffset.Now.AddDays(1));
+        var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        var serving = Task.Run(async () =>
+        {
+            using var client = await listener.AcceptTcpClientAsync();
+            using var tls = new SslStream(client.GetStream());
+            try
+            {
+                await tls.AuthenticateAsServerAsync(certificate);
+            }
+            catch (Exception e) when (e is AuthenticationException or IOException)
+            {
+                // The client hangs up on the certificate.
+            }
+        });
+        try
+        {
+            var request = net.Run(WebRequest.Get($"https://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/"));
+
+            Assert.Equal((WebRequestResult.ConnectionError, "secure connection failed"), (request.Result, request.Error));
+            net.StepUntil(serving);
+        }
+        finally
+        {
+            listener.Stop();
+        }
     }
 
     private static Task Answer(RawExchange exchange)
