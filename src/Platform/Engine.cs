@@ -4,6 +4,7 @@ using Gearfire.Platform.Backend;
 using Gearfire.Platform.Core;
 using Gearfire.Platform.Input;
 using Gearfire.Platform.Logging;
+using Gearfire.Platform.Net;
 using Gearfire.Platform.Physics;
 using Gearfire.Platform.Rendering;
 using Gearfire.Platform.Resources;
@@ -17,7 +18,7 @@ namespace Gearfire.Platform;
 /// <summary>
 /// One running engine: objects and scenes, time, routines, resources, storage and a backend
 /// that draws, plays and reads input (or does none of it, headless).
-/// Frame order: time, input, scene change, Start, physics steps, early update (UI), Update,
+/// Frame order: time, input, web answers, scene change, Start, physics steps, early update (UI), Update,
 /// invocations, routines, LateUpdate, destruction, sound, drawing.
 /// </summary>
 public sealed class Engine : IDisposable
@@ -28,6 +29,7 @@ public sealed class Engine : IDisposable
     private double fixedAccumulator;
     private KeyValueStore? prefs;
     private PhysicsWorld? physics;
+    private WebTransport? web;
     private bool disposed;
 
     public Engine(IPlatformBackend backend, EngineOptions? options = null)
@@ -43,6 +45,8 @@ public sealed class Engine : IDisposable
         Renderer = new FrameRenderer();
         Resources = new ResourceStore(this, options.ResourceRoot ?? Path.Combine(AppContext.BaseDirectory, "Resources"));
         RenderHeadless = options.RenderHeadless;
+        options.Http.Validate();
+        Http = options.Http;
         Current = this;
     }
 
@@ -79,6 +83,9 @@ public sealed class Engine : IDisposable
     /// <summary>Bodies, colliders, triggers and casts; created on first use and stepped with each physics step.</summary>
     public PhysicsWorld Physics => physics ??= new PhysicsWorld(this);
 
+    /// <summary>The limits of this engine's web requests.</summary>
+    public HttpSettings Http { get; }
+
     public bool QuitRequested { get; private set; }
 
     public long FrameCount => Time.FrameCount;
@@ -107,6 +114,16 @@ public sealed class Engine : IDisposable
     internal Lifecycle Lifecycle { get; }
 
     internal Scheduler Scheduler { get; }
+
+    /// <summary>The shared HTTP client of <see cref="WebRequest"/>s; created on the first request, disposed with the engine.</summary>
+    internal WebTransport Web
+    {
+        get
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            return web ??= new WebTransport(Http, Http.UserAgent ?? $"{App.ProductName.Replace(" ", "", StringComparison.Ordinal)}/{App.Version}");
+        }
+    }
 
     public string EnsureDataPath()
     {
@@ -308,6 +325,7 @@ public sealed class Engine : IDisposable
         screenshotSaved = false;
         Time.Advance(backend.Clock.NextFrameDelta());
         backend.Input.Poll();
+        web?.Deliver();
         Scenes.Process();
         Lifecycle.RunStarts();
         RunFixedSteps();
@@ -416,6 +434,7 @@ public sealed class Engine : IDisposable
         }
 
         disposed = true;
+        web?.Dispose();
         physics?.Dispose();
         if (Current == this)
         {

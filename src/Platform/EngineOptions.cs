@@ -1,4 +1,5 @@
 using Gearfire.Platform.App;
+using Gearfire.Platform.Net;
 
 namespace Gearfire.Platform;
 
@@ -13,4 +14,7 @@ public sealed class EngineOptions
     public string? ResourceRoot { get; init; }
 
     public bool RenderHeadless { get; init; }
+
+    /// <summary>Time and size limits of web requests.</summary>
+    public HttpSettings Http { get; init; } = new();
 }

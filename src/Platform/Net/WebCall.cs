@@ -1,0 +1,4 @@
+namespace Gearfire.Platform.Net;
+
+/// <summary>What the worker sends: a snapshot taken on the main thread, so later edits of the form cannot race it.</summary>
+internal sealed record WebCall(HttpMethod Method, Uri Address, KeyValuePair<string, string>[]? Form, string? FilePath);
