@@ -5,28 +5,40 @@ namespace Gearfire.Platform.Logging;
 
 /// <summary>
 /// Makes a text from outside (an address, a server's answer, a file name) safe to put in a log
-/// line: control characters are written as escapes, so such a text can neither split a line nor
-/// forge one.
+/// line: control, line-separator and bidi-override characters are written as escapes, so such a
+/// text can neither split a line, forge one, nor reorder it on screen.
 /// </summary>
 public static class LogText
 {
-    public static string Printable(string? text)
+    /// <param name="maxLength">Longer texts (a server's whole answer, say) are cut there, with an ellipsis.</param>
+    public static string Printable(string? text, int maxLength = int.MaxValue)
     {
         if (string.IsNullOrEmpty(text))
         {
-            return text ?? "";
+            return "";
         }
 
         int first = IndexOfUnprintable(text);
-        if (first < 0)
+        if (first < 0 && text.Length <= maxLength)
         {
             return text;
         }
 
-        var sb = new StringBuilder(text.Length + 16);
-        sb.Append(text, 0, first);
-        for (int i = first; i < text.Length; i++)
+        if (first < 0)
         {
+            first = maxLength;
+        }
+
+        var sb = new StringBuilder(Math.Min(text.Length, maxLength) + 16);
+        sb.Append(text, 0, Math.Min(first, maxLength));
+        for (int i = Math.Min(first, maxLength); i < text.Length; i++)
+        {
+            if (sb.Length >= maxLength)
+            {
+                sb.Append('…');
+                break;
+            }
+
             char c = text[i];
             switch (c)
             {
@@ -69,6 +81,7 @@ public static class LogText
         return -1;
     }
 
-    // C0 and C1 controls, DEL, and the Unicode line and paragraph separators that some viewers break on.
-    private static bool IsUnprintable(char c) => c < ' ' || (c >= '\u007f' && c <= '\u009f') || c is '\u2028' or '\u2029';
+    // C0 and C1 controls, DEL, the line and paragraph separators some viewers break on, and bidi overrides.
+    private static bool IsUnprintable(char c) =>
+        char.IsControl(c) || c is '\u2028' or '\u2029' or (>= '\u202a' and <= '\u202e') or (>= '\u2066' and <= '\u2069');
 }

@@ -1,3 +1,4 @@
+using Gearfire.Platform.Logging;
 using System.Globalization;
 using System.Net.Http;
 using System.Net.Sockets;
@@ -46,7 +47,7 @@ internal static class TransportErrorText
             }
         }
 
-        return PrintableText.Printable(error.Message);
+        return WebRequest.Printable(error.Message);
     }
 
     private static string Describe(SocketError code) => code switch

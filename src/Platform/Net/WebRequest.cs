@@ -66,10 +66,13 @@ public sealed class WebRequest : IYieldInstruction, IDisposable
 
     /// <summary>Waiting on a request that was never sent would hang the routine: that is a programming error.</summary>
     public bool KeepWaiting => Owner == null
-        ? throw new InvalidOperationException($"{Method} {PrintableText.Printable(Url)} was yielded before Send")
+        ? throw new InvalidOperationException($"{Method} {WebRequest.Printable(Url)} was yielded before Send")
         : !IsDone;
 
     internal Task<WebOutcome>? Work { get; private set; }
+
+    /// <summary>Longest outside text (an address, a reason phrase) a request's log line carries.</summary>
+    public const int MaxLoggedLength = 200;
 
     public static WebRequest Get(string url) => new(HttpMethod.Get, url, null, null);
 
@@ -87,6 +90,8 @@ public sealed class WebRequest : IYieldInstruction, IDisposable
         return new(HttpMethod.Get, url, null, filePath);
     }
 
+    internal static string Printable(string? text) => LogText.Printable(text, MaxLoggedLength);
+
     internal static bool IsWebAddress(Uri address) =>
         address.IsAbsoluteUri && (address.Scheme == Uri.UriSchemeHttp || address.Scheme == Uri.UriSchemeHttps) && address.Host.Length > 0;
 
@@ -96,7 +101,7 @@ public sealed class WebRequest : IYieldInstruction, IDisposable
         ArgumentNullException.ThrowIfNull(owner);
         if (Owner != null)
         {
-            throw new InvalidOperationException($"{Method} {PrintableText.Printable(Url)} was already sent");
+            throw new InvalidOperationException($"{Method} {WebRequest.Printable(Url)} was already sent");
         }
 
         if (owner.IsDestroyed)
@@ -152,7 +157,7 @@ public sealed class WebRequest : IYieldInstruction, IDisposable
         {
             Finish(work.IsCompletedSuccessfully
                 ? work.Result
-                : WebOutcome.Failed(WebRequestResult.ConnectionError, PrintableText.Printable(work.Exception?.GetBaseException().Message)));
+                : WebOutcome.Failed(WebRequestResult.ConnectionError, WebRequest.Printable(work.Exception?.GetBaseException().Message)));
         }
 
         abort?.Dispose();
@@ -170,7 +175,7 @@ public sealed class WebRequest : IYieldInstruction, IDisposable
         IsDone = true;
         if (log && Result != WebRequestResult.Success)
         {
-            Log.Info($"{Method} {PrintableText.Printable(Url)} failed: {Error}");
+            Log.Info($"{Method} {WebRequest.Printable(Url)} failed: {Error}");
         }
     }
 

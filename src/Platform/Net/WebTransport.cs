@@ -149,7 +149,7 @@ internal sealed class WebTransport : IDisposable
                 var next = location.IsAbsoluteUri ? location : new Uri(address, location);
                 if (!WebRequest.IsWebAddress(next))
                 {
-                    throw new WebFailure(WebRequestResult.ConnectionError, "redirect to a non-http address refused: " + PrintableText.Printable(location.OriginalString), status);
+                    throw new WebFailure(WebRequestResult.ConnectionError, "redirect to a non-http address refused: " + WebRequest.Printable(location.OriginalString), status);
                 }
 
                 if (address.Scheme == Uri.UriSchemeHttps && next.Scheme == Uri.UriSchemeHttp)
@@ -171,7 +171,7 @@ internal sealed class WebTransport : IDisposable
             if (status is < 200 or > 299)
             {
                 var body = await TryReadErrorBodyAsync(response, token).ConfigureAwait(false);
-                string reason = PrintableText.Printable(response.ReasonPhrase);
+                string reason = WebRequest.Printable(response.ReasonPhrase);
                 return new WebOutcome(WebRequestResult.ProtocolError, status, body, reason.Length > 0 ? $"HTTP {status} {reason}" : $"HTTP {status}");
             }
 
@@ -313,7 +313,7 @@ internal sealed class WebTransport : IDisposable
         new(WebRequestResult.DataProcessingError, $"answer larger than {cap} bytes", status);
 
     private static WebFailure CannotWrite(Exception e) =>
-        new(WebRequestResult.DataProcessingError, "cannot write the file: " + PrintableText.Printable(e.Message));
+        new(WebRequestResult.DataProcessingError, "cannot write the file: " + WebRequest.Printable(e.Message));
 
     private static void TryDelete(string path)
     {
@@ -323,7 +323,7 @@ internal sealed class WebTransport : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"cannot remove the partial download {PrintableText.Printable(path)}: {PrintableText.Printable(e.Message)}");
+            Log.Warning($"cannot remove the partial download {WebRequest.Printable(path)}: {WebRequest.Printable(e.Message)}");
         }
     }
 }

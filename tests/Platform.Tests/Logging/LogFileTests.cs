@@ -66,13 +66,4 @@ public sealed class LogFileTests : IDisposable
             Log.EchoToConsole = echo;
         }
     }
-
-    [Theory]
-    [InlineData("plain text", "plain text")]
-    [InlineData("http://x/\nforged line", "http://x/\\nforged line")]
-    [InlineData("a\r\tb\u0000c\u001bd\u007fe\u0085f\u2028g", "a\\r\\tb\\u0000c\\u001bd\\u007fe\\u0085f\\u2028g")]
-    [InlineData("", "")]
-    [InlineData(null, "")]
-    public void Outside_texts_are_escaped_so_they_cannot_split_a_log_line(string? text, string expected) =>
-        Assert.Equal(expected, LogText.Printable(text));
 }

@@ -82,7 +82,8 @@ public sealed class WebRequestLifetimeTests : IDisposable
         net.StepUntil(net.Server.HungUp.Task);
         net.StepUntil(() => request.Work!.IsCompleted);
 
-        Assert.Empty(Directory.GetFiles(folder));
+        // The folder itself may never have been made, if the cancel came before the first byte was written.
+        Assert.True(!Directory.Exists(folder) || Directory.GetFiles(folder).Length == 0);
     }
 
     [Fact]
