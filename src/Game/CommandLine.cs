@@ -26,6 +26,9 @@ public static class CommandLine
                               unless --frames is given
           --bench-frames N    after the scene has settled, time N frames, print the frame times
                               and quit
+          --backend URL       the publisher back-end to sync with (http or https), instead of the
+                              address in the shipped settings
+          --offline           no back-end of ./play's: the game runs on its shipped settings
           --help              show this text
         """;
 
@@ -59,6 +62,28 @@ public static class CommandLine
                 case "--autoplay":
                     options.Autoplay = true;
                     break;
+                case "--offline":
+                    options.Offline = true;
+                    break;
+                case "--backend":
+                    {
+                        var v = Value(args, ref i, arg, inlineValue, ref error);
+                        if (v == null)
+                        {
+                            return null;
+                        }
+
+                        if (!Uri.TryCreate(v, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https") || uri.Host.Length == 0
+                            || uri.PathAndQuery != "/" || uri.Fragment.Length > 0)
+                        {
+                            error = $"--backend needs an http or https address of a server (scheme, host and port only), not '{v}'";
+                            return null;
+                        }
+
+                        options.Backend = uri;
+                        break;
+                    }
+
                 case "--bench-frames":
                     options.BenchFrames = Number(args, ref i, arg, inlineValue, int.MaxValue, "a whole number above 0", ref error);
                     if (options.BenchFrames == null)
@@ -137,6 +162,12 @@ public static class CommandLine
                     error = $"unknown option '{args[i]}'";
                     return null;
             }
+        }
+
+        if (options.Offline && options.Backend != null)
+        {
+            error = "--offline and --backend cannot be used together";
+            return null;
         }
 
         if (options.Headless && options.ScreenshotPath != null)

@@ -86,6 +86,8 @@ public static class GameLauncher
             engine.TargetFrameRate = 60;
         }
 
+        // Read by the start-up sync when it first calls the back-end.
+        Vantorworks.Tessera.PublisherBackend.BaseOverride = options.Backend;
         GameScenes.Register(engine, options);
         engine.Scenes.LoadSceneNow(options.Scene ?? GameScenes.FirstScene);
 

@@ -34,5 +34,11 @@ public sealed class LaunchOptions
     /// <summary>Measure this many frames after the scene has settled, print the frame times and quit.</summary>
     public int? BenchFrames { get; set; }
 
+    /// <summary>The publisher back-end to use instead of the one the shipped settings name.</summary>
+    public Uri? Backend { get; set; }
+
+    /// <summary>Keep to the shipped settings' back-end address (which ./play leaves unstarted).</summary>
+    public bool Offline { get; set; }
+
     public bool ShowHelp { get; set; }
 }

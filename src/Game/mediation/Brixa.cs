@@ -1,4 +1,5 @@
 using Gearfire.Platform.Core;
+using Vantorworks.Shared;
 
 namespace Vantorworks.Brixa;
 
@@ -12,6 +13,9 @@ public sealed class Brixa : Component
 
     /// <summary>Forgets the live service (tests start each case with a new engine).</summary>
     internal static void ResetInstance() => Instance = null;
+
+    /// <summary>Starts mediation once the start-up sync has the project record. Nothing to start in this build yet.</summary>
+    public void Initialize() => SharedUtils.ShowMessage_Brixa("Mediation is not part of this build yet; no network ads are started !");
 
     protected override void Awake()
     {

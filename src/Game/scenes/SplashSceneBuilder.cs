@@ -23,6 +23,9 @@ public sealed class SplashSceneBuilder(Engine engine, float seconds) : ISceneBui
         controller.AutoAdvanceSeconds = seconds;
         controller.BackLeavesScreen = false;
 
+        // The start-up sync lives on after the splash, syncing with the back-end in the background.
+        Tessera_Initializer.Create(engine);
+
         var canvas = UiBuilder.Canvas(engine, "SplashCanvas");
         var theme = UiSystem.For(engine).Theme;
         var root = canvas.GetComponent<UIElement>()!;

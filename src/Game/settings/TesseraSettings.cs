@@ -75,6 +75,13 @@ public sealed class TesseraSettings
     public bool LockPlayers = true;
     public int TotalPlayers = 3;
     public List<AdPlacements> AdPlacement = [];
+
+    /// <summary>The publisher back-end's base address (scheme, host and port); every call adds its path.</summary>
+    public string BackendURL = string.Empty;
+
+    /// <summary>The address the start-up sync fetches to tell that the game is online.</summary>
+    public string ConnectivityProbeURL = string.Empty;
+
     private Stage ProjectStage = Stage.TESTING;
     private BuildTypes BuildType = BuildTypes.AppBundle;
 
@@ -119,6 +126,10 @@ public sealed class TesseraSettings
     };
 
     public static Texture? GetBrandLogo() => Engine.Current?.Resources.Load<Texture>(BrandLogoFolder + GetBrand());
+
+    public static string GetBackendURL() => Instance.BackendURL;
+
+    public static string GetConnectivityProbeURL() => Instance.ConnectivityProbeURL;
 
     public static bool IsAdvertisementsEnabled() => Instance.EnableAdvertisements;
 

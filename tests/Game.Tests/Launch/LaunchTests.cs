@@ -24,6 +24,10 @@ public sealed class LaunchTests : IDisposable
     [InlineData("--level", "two")]
     [InlineData("--level", "11")]
     [InlineData("--level", "2147483647")]
+    [InlineData("--backend", "ftp://127.0.0.1:21")]
+    [InlineData("--backend", "http://127.0.0.1:8080/tessera")]
+    [InlineData("--backend", "127.0.0.1:8080")]
+    [InlineData("--offline", "--backend", "http://127.0.0.1:8080")]
     public void BadCommandLinesAreRefusedWithAMessage(params string[] args)
     {
         var options = CommandLine.Parse(args, SceneBuilders.GameScenes.Names, out var error);
@@ -34,13 +38,15 @@ public sealed class LaunchTests : IDisposable
     [Fact]
     public void CommandLineReadsEveryOption()
     {
-        var o = CommandLine.Parse(["--headless", "--frames", "600", "--data-dir", "/tmp/x", "--scene=GamePlay"], SceneBuilders.GameScenes.Names, out var error);
+        var o = CommandLine.Parse(["--headless", "--frames", "600", "--data-dir", "/tmp/x", "--scene=GamePlay", "--backend", "http://127.0.0.1:5050/"], SceneBuilders.GameScenes.Names, out var error);
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.True(o.Headless);
         Assert.Equal(600, o.Frames);
         Assert.Equal("/tmp/x", o.DataDir);
         Assert.Equal("GamePlay", o.Scene);
+        Assert.Equal("http://127.0.0.1:5050/", o.Backend!.AbsoluteUri);
+        Assert.True(CommandLine.Parse(["--offline"], SceneBuilders.GameScenes.Names, out _)!.Offline);
     }
 
     [Theory]

@@ -14,7 +14,9 @@ public sealed class TesseraSettingsTests
         using var host = new TestHost();
         var s = TesseraSettings.Instance;
 
-        Assert.Equal(-1, TesseraSettings.GetProjectID());
+        Assert.Equal(4127, TesseraSettings.GetProjectID());
+        Assert.StartsWith("http://127.0.0.1:", TesseraSettings.GetBackendURL(), StringComparison.Ordinal);
+        Assert.Equal(TesseraSettings.GetBackendURL() + PublisherBackend.HealthPath, TesseraSettings.GetConnectivityProbeURL());
         Assert.Equal(40, TesseraSettings.GetSignature()!.Length);
         Assert.True(s.ValidateSignature(TesseraSettings.GetSignature(), out _));
         Assert.Equal(Platforms.Google, TesseraSettings.GetPlatform());
