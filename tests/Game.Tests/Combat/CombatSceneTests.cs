@@ -206,6 +206,29 @@ public sealed class CombatSceneTests
     }
 
     [Theory]
+    [InlineData(3)]
+    [InlineData(2)]
+    public void OnceTheMatchIsDecidedTheGunsCeaseAndEveryCarCoastsToAStop(int level)
+    {
+        using var arena = new ArenaHost(level);
+        arena.Press(Platform.Input.Key.Enter);
+        arena.Seconds(6f);
+        var cars = arena.Manager.TDMPLayers.Where(c => c.ActiveInHierarchy).ToList();
+        Assert.Contains(cars, c => MathF.Abs(c.GetComponent<Platform.Vehicles.VehicleController>()!.Speed) > 3f);
+
+        arena.Manager.GameWin();
+        arena.Seconds(1f);
+        var armour = cars.Select(c => c.GetComponent<AllHealth>()!.health1).ToList();
+        arena.Seconds(6f);
+
+        // Nothing fires, nobody is hurt, and the cars have rolled to a halt on dead engines.
+        Assert.Equal(armour, cars.Select(c => c.GetComponent<AllHealth>()!.health1));
+        Assert.Equal(0, arena.Engine.Scenes.ActiveScene.Objects.Count(o => o.CompareTag("bullet") && o.ActiveInHierarchy));
+        Assert.All(cars, c => Assert.InRange(MathF.Abs(c.GetComponent<Platform.Vehicles.VehicleController>()!.Speed), 0f, 0.5f));
+        Assert.True(arena.Only<Ceasefire>().Called);
+    }
+
+    [Theory]
     [InlineData(RuleSet.FreeForAll, 3, 0, "RIVALS LEFT  3")]
     [InlineData(RuleSet.TeamDeathmatch, 4, 2, "RED WRECKED  4      BLUE WRECKED  2")]
     [InlineData(RuleSet.FlagCapture, 1, 0, "YOU HAVE THE FLAG")]

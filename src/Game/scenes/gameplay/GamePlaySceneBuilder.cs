@@ -150,6 +150,7 @@ public sealed class GamePlaySceneBuilder(Engine engine, GamePlayOptions? options
         clock.Controller = controller;
         clock.Timer = combat.Timer;
         clock.Survival = survival;
+        engine.CreateObject("Ceasefire").AddComponent<Ceasefire>().Controller = controller;
         yield return 0.85f;
 
         var demo = engine.CreateObject("Demo").AddComponent<Tessera_Demo>();
