@@ -106,6 +106,12 @@ public sealed class GamePlaySceneTests
         // The time reward by the clock left (a win seconds into the match pays the top band), and the match's prize.
         Assert.Equal(reward, arena.Ui.RewardsText.Where(t => t.IsShown).Sum(t => int.Parse(t.Content, System.Globalization.CultureInfo.InvariantCulture)));
         Assert.Equal(reward + Manager.WinCoins, SaveData.Instance!.Coins);
+
+        // Every coin the wallet gained is on the card: the prize line, the reward rows, and their sum.
+        var prize = Descendant(arena.Ui.RewardsPanel!.Transform, "PrizeAmount")!.GetComponent<Text>()!;
+        Assert.Equal(Manager.WinCoins, int.Parse(prize.Content, System.Globalization.NumberStyles.AllowThousands, System.Globalization.CultureInfo.InvariantCulture));
+        var wallet = Descendant(arena.Ui.RewardsPanel.Transform, "Wallet")!.GetComponent<Text>()!.Content;
+        Assert.Contains("+" + SaveData.Instance.Coins.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), wallet, StringComparison.Ordinal);
         Assert.Same(arena.Find(button).GetComponent<Button>(), UiSystem.For(arena.Engine).Focused);
 
         // The end card shows the match's figures, the champion card as well as the level-complete one.
@@ -138,6 +144,7 @@ public sealed class GamePlaySceneTests
         Assert.False(ArenaHost.IsOpen(arena.Ui.RewardsPanel));
         Assert.False(ArenaHost.IsOpen(arena.Ui.LevelComplete));
         Assert.Equal(Manager.LossCoins, SaveData.Instance!.Coins);
+        Assert.Equal("Taking part  +10 coins      Wallet  10 coins", Descendant(arena.Ui.LevelFailed!.Transform, "LossCoins")!.GetComponent<Text>()!.Content);
 
         arena.Click("RetryButton");
         arena.WaitForScene("LoadingScreen");

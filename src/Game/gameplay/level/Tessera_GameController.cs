@@ -72,6 +72,9 @@ public sealed class Tessera_GameController : Component, ILevelController
     /// <summary>True once a win or loss has been settled in this scene.</summary>
     public bool IsOutcomeSettled => outcomeSettled;
 
+    /// <summary>Coins the level's reward table has paid this match (the end panel lists them).</summary>
+    public int RewardsPaid { get; private set; }
+
     private static GameManager Session => GameManager.Instance;
 
     private static Tessera_SFXController? Sound =>
@@ -880,6 +883,7 @@ public sealed class Tessera_GameController : Component, ILevelController
         if (RewardType == CurrencyTypes.Coins && SaveData.Instance != null)
         {
             SaveData.Instance.Coins += rewardAmount;
+            RewardsPaid += rewardAmount;
         }
     }
 

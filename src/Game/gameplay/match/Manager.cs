@@ -59,6 +59,9 @@ public sealed class Manager : Singleton<Manager>, IMatchPanels
     /// <summary>True once the match has been won or lost; later outcomes pay and report nothing.</summary>
     public bool IsDecided => decided;
 
+    /// <summary>The coins this match's outcome paid: the win prize, the loss's consolation, or 0 while undecided.</summary>
+    public int MatchPrize { get; private set; }
+
     // ---- scene start ----------------------------------------------------------
 
     // Placing happens as the scene wakes, before any vehicle's Start records its start position.
@@ -329,6 +332,7 @@ public sealed class Manager : Singleton<Manager>, IMatchPanels
         {
             save.gameWinCount++;
             save.Coins += WinCoins;
+            MatchPrize = WinCoins;
         }
         else
         {
@@ -351,6 +355,7 @@ public sealed class Manager : Singleton<Manager>, IMatchPanels
         if (save != null)
         {
             save.Coins += LossCoins;
+            MatchPrize = LossCoins;
 
             // Only a win saved before: a player who lost and quit lost the loss's coins with it.
             Tessera_SaveSystem.SaveProgress();

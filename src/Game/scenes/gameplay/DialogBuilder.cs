@@ -44,7 +44,7 @@ internal static class DialogBuilder
         var theme = UiKit.Theme(card.Engine);
         var figures = new UIButtons();
         (string Caption, string Name)[] cells = coins
-            ? [("WRECKED", "Destroyed"), ("COINS", "Coins"), ("TIME LEFT", "Time")]
+            ? [("WRECKED", "Destroyed"), ("WALLET", "Coins"), ("TIME LEFT", "Time")]
             : [("WRECKED", "Destroyed"), ("TIME LEFT", "Time")];
         float pitch = 150f;
         float x0 = -pitch * (cells.Length - 1) / 2f;
@@ -180,6 +180,8 @@ internal static class DialogBuilder
         ui.ReasonText = why;
         ui.ReasonPanel = reason.GameObject;
 
+        var coins = UiKit.Line(card, string.Empty, 16f, 374f, 480f, theme.TextMuted, "LossCoins");
+        canvas.GameObject.AddComponent<LossCoinsLine>().Line = coins;
         var retry = UiKit.Button(card, "Retry", controller.LoadCurrentLevel, 412f, WideButton, ButtonStyle.Primary, "RetryButton", fontSize: 28f);
         UiKit.Button(card, "Main Menu", controller.LoadPreviousLevel, 490f, new Vector2(480f, 56f), ButtonStyle.Secondary, "FailedMenuButton");
         Focus(canvas, retry);
@@ -220,6 +222,13 @@ internal static class DialogBuilder
             rowObjects[j] = row;
         }
 
+        // The match's own prize leads the list; the level's reward rows follow it.
+        var prizeRow = UiKit.Group(card, "Prize", 78f, new Vector2(RewardSlot.X, 40f));
+        UiBuilder.Image(prizeRow, coin, new Vector2(-206f, 0f), new Vector2(34f, 34f), preserveAspect: true, name: "Coin");
+        UiBuilder.Label(prizeRow, "Win prize", 22f, new Vector2(-50f, 0f), new Vector2(260f, 32f), TextAlign.Left, theme.Text, "PrizeLabel");
+        view.PrizeAmount = UiBuilder.Label(prizeRow, "0", 28f, new Vector2(150f, 0f), new Vector2(140f, 36f), TextAlign.Right, UiKit.Gold, "PrizeAmount");
+        view.PrizeAmount.Shadow = true;
+        view.PrizeRow = prizeRow;
         view.Rows = rowObjects;
         view.RowsTop = UiKit.Top(card) + 50f;
         view.RowsBottom = UiKit.Top(card) + 150f;

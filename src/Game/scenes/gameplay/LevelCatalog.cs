@@ -391,7 +391,7 @@ public static class LevelCatalog
 
     /// <summary>The coin reward of a level: more the more time is left (thirds of the clock).</summary>
     private static RewardPlan Coins(int low, int mid, int high) =>
-        new("Match reward", CurrencyTypes.Coins, [new(0, 33, low), new(34, 66, mid), new(67, 100, high)]);
+        new("Time bonus", CurrencyTypes.Coins, [new(0, 33, low), new(34, 66, mid), new(67, 100, high)]);
 
     /// <summary>Extra coins for finishing with most of the clock left; nothing otherwise.</summary>
     private static RewardPlan SpeedBonus(int amount) =>

@@ -7,8 +7,9 @@ using Vantorworks.Tessera;
 namespace Gearfire.Game.SceneBuilders.GamePlay;
 
 /// <summary>
-/// Readies the rewards panel each time the controller shows it: one row per reward of the played
-/// level (the controller has written the amounts), stars for the time left and the new wallet.
+/// Readies the rewards panel each time the controller shows it: the match's prize, one row per
+/// reward of the played level (the controller has written the amounts), stars for the time left,
+/// and what the match paid in all beside the new wallet, so every coin the wallet gained is listed.
 /// </summary>
 public sealed class RewardsPanelView : Component
 {
@@ -21,6 +22,10 @@ public sealed class RewardsPanelView : Component
     public Text[] RowLabels = [];
     public Text[] Stars = [];
     public Text? Wallet;
+
+    /// <summary>The first row: the win prize the match manager paid.</summary>
+    public UIElement? PrizeRow;
+    public Text? PrizeAmount;
     public Color StarOn = new(0xFF, 0xC8, 0x3C);
     public Color StarOff = new(0x4A, 0x52, 0x64);
 
@@ -36,12 +41,23 @@ public sealed class RewardsPanelView : Component
 
         var arena = PlayedArena.Of(Controller);
         int count = Controller.PlayedLevel?.LevelRewards.Length ?? 0;
-        float pitch = (RowsBottom - RowsTop) / Math.Max(1, count);
+        int prize = Gearfire.Game.Gameplay.Manager.Instance?.MatchPrize ?? 0;
+        int lead = PrizeRow != null ? 1 : 0;
+        float pitch = (RowsBottom - RowsTop) / Math.Max(1, count + lead);
+        if (PrizeRow != null)
+        {
+            PrizeRow.AnchoredPosition = PrizeRow.AnchoredPosition with { Y = RowsTop + (0.5f * pitch) };
+            if (PrizeAmount != null)
+            {
+                PrizeAmount.Content = prize.ToString("N0", CultureInfo.InvariantCulture);
+            }
+        }
+
         for (int j = 0; j < Rows.Length; j++)
         {
             Rows[j].GameObject.SetActive(j < count);
             var at = Rows[j].AnchoredPosition;
-            Rows[j].AnchoredPosition = at with { Y = RowsTop + ((j + 0.5f) * pitch) };
+            Rows[j].AnchoredPosition = at with { Y = RowsTop + ((j + lead + 0.5f) * pitch) };
             if (j < count && j < RowLabels.Length && j < arena.Rewards.Length)
             {
                 RowLabels[j].Content = arena.Rewards[j].Label;
@@ -60,7 +76,8 @@ public sealed class RewardsPanelView : Component
         if (Wallet != null)
         {
             int coins = SaveData.Instance?.Coins ?? 0;
-            Wallet.Content = "Wallet  " + coins.ToString("N0", CultureInfo.InvariantCulture) + " coins";
+            int paid = prize + Controller.RewardsPaid;
+            Wallet.Content = "This match  +" + paid.ToString("N0", CultureInfo.InvariantCulture) + "      Wallet  " + coins.ToString("N0", CultureInfo.InvariantCulture) + " coins";
         }
     }
 }
