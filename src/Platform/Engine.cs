@@ -4,6 +4,7 @@ using Gearfire.Platform.Backend;
 using Gearfire.Platform.Core;
 using Gearfire.Platform.Input;
 using Gearfire.Platform.Logging;
+using Gearfire.Platform.Native;
 using Gearfire.Platform.Physics;
 using Gearfire.Platform.Rendering;
 using Gearfire.Platform.Resources;
@@ -28,6 +29,7 @@ public sealed class Engine : IDisposable
     private double fixedAccumulator;
     private KeyValueStore? prefs;
     private PhysicsWorld? physics;
+    private NativeServices? native;
     private bool disposed;
 
     public Engine(IPlatformBackend backend, EngineOptions? options = null)
@@ -78,6 +80,9 @@ public sealed class Engine : IDisposable
 
     /// <summary>Bodies, colliders, triggers and casts; created on first use and stepped with each physics step.</summary>
     public PhysicsWorld Physics => physics ??= new PhysicsWorld(this);
+
+    /// <summary>Alerts, the share sheet, the rating prompt and the browser (see <see cref="NativeServices"/>).</summary>
+    public NativeServices Native => native ??= new NativeServices(backend.Clipboard ?? new MemoryClipboard());
 
     public bool QuitRequested { get; private set; }
 
