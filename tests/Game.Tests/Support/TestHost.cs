@@ -52,6 +52,7 @@ internal sealed class TestHost : IDisposable
         Tessera_SFXController.ResetInstance();
         Tessera_GameSettings.ResetInstance();
         AdPlacementHooks.Reset();
+        ServiceHooks.Reset();
     }
 
     /// <summary>Quits and starts the game again over the same data folder.</summary>
