@@ -2,6 +2,7 @@ using Gearfire.Platform.App;
 using Gearfire.Platform.Audio;
 using Gearfire.Platform.Backend;
 using Gearfire.Platform.Input;
+using Gearfire.Platform.Native;
 using Gearfire.Platform.Rendering;
 using Gearfire.Platform.Time;
 using Raylib_cs;
@@ -40,6 +41,8 @@ public sealed class DesktopBackend : IPlatformBackend
     public IInput Input => input;
 
     public IAudioDevice Audio => audio;
+
+    public IClipboard? Clipboard { get; } = new RaylibClipboard();
 
     public RaylibGraphics RaylibGraphics => graphics;
 

@@ -5,6 +5,7 @@ using Gearfire.Platform.Core;
 using Gearfire.Platform.Input;
 using Gearfire.Platform.Logging;
 using Gearfire.Platform.Net;
+using Gearfire.Platform.Native;
 using Gearfire.Platform.Physics;
 using Gearfire.Platform.Rendering;
 using Gearfire.Platform.Resources;
@@ -30,6 +31,7 @@ public sealed class Engine : IDisposable
     private KeyValueStore? prefs;
     private PhysicsWorld? physics;
     private WebTransport? web;
+    private NativeServices? native;
     private bool disposed;
 
     public Engine(IPlatformBackend backend, EngineOptions? options = null)
@@ -85,6 +87,8 @@ public sealed class Engine : IDisposable
 
     /// <summary>The limits of this engine's web requests.</summary>
     public HttpSettings Http { get; }
+    /// <summary>Alerts, the share sheet, the rating prompt and the browser (see <see cref="NativeServices"/>).</summary>
+    public NativeServices Native => native ??= new NativeServices(backend.Clipboard ?? new MemoryClipboard());
 
     public bool QuitRequested { get; private set; }
 

@@ -18,23 +18,9 @@ public static class GameScenes
     {
         FaderTemplates.Register(engine);
         engine.Scenes.Register(new SplashSceneBuilder(engine, SplashSeconds));
-        Add(engine, Scenes.LoadingScreen, new("Loading", "Getting the arena ready.", "Continue", null), c =>
-        {
-            // Entered on the way into a level: go on to where the session is headed.
-            var target = GameManager.Instance.NextSceneToLoad;
-            c.NextScene = target is Scenes.SplashScreen or Scenes.LoadingScreen ? Scenes.MainMenu : target;
-            c.BackLeavesScreen = false;
-        });
-        Add(engine, Scenes.MainMenu, new("Main Menu", "Level mode: fight your way through ten arenas.", "Play", null, QuitButton: true), c =>
-        {
-            c.NextScene = Scenes.LevelSelection;
-            c.BackLeavesScreen = false;
-        });
-        Add(engine, Scenes.LevelSelection, new("Choose a Level", "Every won level unlocks the next.", "Next", "Back"), c =>
-        {
-            c.NextScene = Scenes.PlayerSelection;
-            c.PreviousScene = Scenes.MainMenu;
-        });
+        engine.Scenes.Register(new LoadingSceneBuilder(engine));
+        engine.Scenes.Register(new MainMenuSceneBuilder(engine));
+        engine.Scenes.Register(new LevelSelectionSceneBuilder(engine));
         Add(engine, Scenes.PlayerSelection, new("Choose Your Car", "Pick a vehicle, its colour and a gun.", "Fight", "Back"), c =>
         {
             c.NextScene = Scenes.GamePlay;

@@ -1,5 +1,6 @@
 using Gearfire.Platform.Audio;
 using Gearfire.Platform.Input;
+using Gearfire.Platform.Native;
 using Gearfire.Platform.Rendering;
 using Gearfire.Platform.Time;
 
@@ -23,4 +24,7 @@ public interface IPlatformBackend : IDisposable
 
     /// <summary>Frames per second the backend paces itself to (0 = as fast as it can).</summary>
     int TargetFrameRate { get; set; }
+
+    /// <summary>The system clipboard; null keeps copies inside the process.</summary>
+    IClipboard? Clipboard => null;
 }

@@ -68,8 +68,9 @@ public sealed class ServiceLifetimeTests : IDisposable
             Assert.Same(host.Sound.SplashScreen, host.Sound.SFXAudioSource!.Clip);
             Assert.True(host.Sound.SFXAudioSource.IsPlaying);
         }
-        else
+        else if (scene != "LoadingScreen")
         {
+            // The loading screen keeps whatever music the screen before it played.
             Assert.Same(host.Sound.MenusMusic, host.Sound.BGAudioSource!.Clip);
             Assert.True(host.Sound.Initialized);
         }

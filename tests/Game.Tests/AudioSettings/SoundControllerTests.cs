@@ -222,12 +222,13 @@ public sealed class SoundControllerTests : IDisposable
     [Fact]
     public void TheLoadingScreenFadesIntoTheGamePlayMusicAndTheMenusBringTheirOwnBack()
     {
+        host.OpenScene("MainMenu");
         GameManager.Instance.NextSceneToLoad = Scenes.GamePlay;
-        host.OpenScene("LoadingScreen");
+        host.Engine.Scenes.LoadSceneNow("LoadingScreen");
+        host.Engine.Step();
         var sound = host.Sound;
         Assert.Same(sound.MenusMusic, Music.Clip);
 
-        host.Press(Key.Enter);
         host.WaitFor("GamePlay");
         Assert.True(host.Engine.StepUntil(() => !sound.IsFading, 200));
         Assert.Same(sound.GamePlayMusic, Music.Clip);

@@ -25,7 +25,13 @@ public sealed class SceneFlowTests : IDisposable
     }
 
     private void WaitFor(string scene) =>
-        Assert.True(host.Engine.StepUntil(() => Active == scene && FadeSystem.Instance is { IsCovered: false, Alpha: 0f }, 600), $"still in {Active}, waiting for {scene}");
+        Assert.True(host.Engine.StepUntil(() => Active == scene && FadeSystem.Instance is { IsCovered: false, Alpha: 0f }, 900), $"still in {Active}, waiting for {scene}");
+
+    private void Click(string button)
+    {
+        host.Engine.Find(button)!.GetComponent<Gearfire.Platform.UI.Button>()!.Click();
+        host.Engine.StepFrames(2);
+    }
 
     private void Press(Key key)
     {
@@ -45,7 +51,7 @@ public sealed class SceneFlowTests : IDisposable
     }
 
     [Fact]
-    public void EnterWalksTheWholeFlowAndEscapeStepsBack()
+    public void TheKeysWalkTheWholeFlowAndEscapeStepsBack()
     {
         Start("MainMenu");
         Press(Key.Enter);
@@ -54,13 +60,14 @@ public sealed class SceneFlowTests : IDisposable
         WaitFor("PlayerSelection");
         Press(Key.Escape);
         WaitFor("LevelSelection");
-        Press(Key.Enter);
+        Click("NextButton");
         WaitFor("PlayerSelection");
         Press(Key.Enter);
         WaitFor("LoadingScreen");
         Assert.Equal(Scenes.GamePlay, GameManager.Instance.NextSceneToLoad);
         Assert.Equal(Scenes.PlayerSelection, GameManager.Instance.SessionStartScene);
-        Press(Key.Enter);
+
+        // The loading screen goes on by itself once the arena is built.
         WaitFor("GamePlay");
         Assert.NotNull(host.Engine.FindWithTag(GameManager.GameControllerTag));
     }
@@ -69,9 +76,9 @@ public sealed class SceneFlowTests : IDisposable
     public void ASecondPressWhileTheFadeRunsChangesSceneOnce()
     {
         Start("LevelSelection");
-        Press(Key.Enter);
+        Click("NextButton");
         Press(Key.Escape);
-        Press(Key.Enter);
+        Click("NextButton");
         WaitFor("PlayerSelection");
         host.Engine.StepFrames(60);
         Assert.Equal("PlayerSelection", Active);

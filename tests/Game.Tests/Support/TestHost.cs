@@ -53,6 +53,7 @@ internal sealed class TestHost : IDisposable
         Tessera_GameSettings.ResetInstance();
         AdPlacementHooks.Reset();
         PublisherBackend.BaseOverride = null;
+        ServiceHooks.Reset();
     }
 
     /// <summary>Quits and starts the game again over the same data folder.</summary>

@@ -3,7 +3,7 @@ using Vantorworks.Shared;
 namespace Vantorworks.Tessera;
 
 /// <summary>
-/// Where the level controller reaches the ad placement manager and its analytics events. The
+/// Where the screens and the level controller reach the ad placement manager and its analytics events. The
 /// placement manager sets these when it starts; until then every call is skipped.
 /// </summary>
 public static class AdPlacementHooks
@@ -23,6 +23,18 @@ public static class AdPlacementHooks
 
     public static Action<string>? SceneLoadEvent { get; set; }
 
+    public static Action? ShowCrosspromoIcon { get; set; }
+
+    public static Action? HideCrosspromoIcon { get; set; }
+
+    public static Action? ShowCrosspromoVideo { get; set; }
+
+    public static Action? HideCrosspromoVideo { get; set; }
+
+    public static Action? ShowCrosspromoNativeAd { get; set; }
+
+    public static Action? HideCrosspromoNativeAd { get; set; }
+
     /// <summary>Unhooks everything (tests start each case without a placement manager).</summary>
     public static void Reset()
     {
@@ -33,5 +45,11 @@ public static class AdPlacementHooks
         LevelCompletedEvent = null;
         LevelFailedEvent = null;
         SceneLoadEvent = null;
+        ShowCrosspromoIcon = null;
+        HideCrosspromoIcon = null;
+        ShowCrosspromoVideo = null;
+        HideCrosspromoVideo = null;
+        ShowCrosspromoNativeAd = null;
+        HideCrosspromoNativeAd = null;
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using Gearfire.Game.Screens.Dialogs;
 using Gearfire.Game.Sound;
 using Gearfire.Platform;
 using Gearfire.Platform.Core;
@@ -7,7 +8,7 @@ using Gearfire.Platform.Logging;
 namespace Vantorworks.Tessera;
 
 /// <summary>
-/// Makes sure the run's persistent sound controller and settings panel exist. Every scene
+/// Makes sure the run's persistent sound controller, settings panel and alert presenter exist. Every scene
 /// builder may call <see cref="Ensure"/>: it creates only what is missing. The game's sounds are
 /// synthesised once per process in the background; music asked for before they are ready starts
 /// when they arrive, effects asked for before are dropped.
@@ -16,6 +17,7 @@ public static class GameServices
 {
     public const string SoundControllerName = "SFXController";
     public const string SettingsName = "GameSettings";
+    public const string DialogsName = "NativeDialogs";
 
     private const int SoundSeed = 1;
 
@@ -38,6 +40,11 @@ public static class GameServices
             if (engine.FindObjectOfType<Tessera_GameSettings>(includeInactive: true) == null)
             {
                 CreatePersistent(engine, SettingsName).AddComponent<Tessera_GameSettings>();
+            }
+
+            if (engine.FindObjectOfType<NativeDialogs>(includeInactive: true) == null)
+            {
+                CreatePersistent(engine, DialogsName).AddComponent<NativeDialogs>();
             }
         }
         catch (Exception e)

@@ -1,7 +1,7 @@
 using Gearfire.Platform.Core;
 using Gearfire.Platform.UI;
 
-namespace Gearfire.Game.SceneBuilders;
+namespace Vantorworks.Tessera;
 
 /// <summary>Fills the splash's bar over its wait, in real time.</summary>
 public sealed class SplashProgress : Component
