@@ -8,7 +8,7 @@ namespace Gearfire.Backend.Tests.Support;
 /// <summary>A throwaway PostgreSQL cluster in a temp folder, started once for the test run.</summary>
 public sealed class PostgresCluster
 {
-    private const string Bin = "/usr/lib/postgresql/15/bin";
+    private static readonly string Bin = FindBin();
     private static readonly Lazy<PostgresCluster> Shared = new(Start);
     private static int databases;
 
@@ -41,6 +41,17 @@ public sealed class PostgresCluster
     }
 
     private string ConnectionString(string database) => $"Host=127.0.0.1;Port={port};Username=app;Database={database};Pooling=true";
+
+    // The newest installed major version; Debian keeps each under /usr/lib/postgresql/N/bin.
+    private static string FindBin()
+    {
+        const string root = "/usr/lib/postgresql";
+        var versions = Directory.Exists(root)
+            ? Directory.GetDirectories(root).Where(d => File.Exists(Path.Combine(d, "bin", "initdb")))
+                .OrderByDescending(d => int.TryParse(Path.GetFileName(d), out int major) ? major : 0).ToList()
+            : [];
+        return versions.Count > 0 ? Path.Combine(versions[0], "bin") : Path.Combine(root, "15", "bin");
+    }
 
     private static string? FindUnavailableReason()
     {
