@@ -11,6 +11,9 @@ namespace Gearfire.Backend.Caching;
 /// </summary>
 public sealed class ProjectSnapshotCache
 {
+    // Unknown projects are remembered too, so made-up ids cannot grow the cache without end.
+    private const int MostEntries = 10_000;
+
     private readonly BackendStore store;
     private readonly TimeSpan lifetime;
     private readonly TimeProvider clock;
@@ -34,6 +37,11 @@ public sealed class ProjectSnapshotCache
 
         ProjectSnapshot? snapshot = await LoadAsync(projectId, platform).ConfigureAwait(false);
         long expiresAt = now + (long)(lifetime.TotalSeconds * clock.TimestampFrequency);
+        if (entries.Count >= MostEntries)
+        {
+            entries.Clear();
+        }
+
         entries[(projectId, platform)] = new Entry(snapshot, expiresAt);
         return snapshot;
     }
