@@ -51,6 +51,34 @@ public sealed class CommandLineTests
         File.Delete(file);
     }
 
+    [Fact]
+    public async Task Import_refuses_data_the_game_would_read_as_a_refusal_and_keeps_the_old()
+    {
+        var options = Stores.FreshOptions("sqlite", TimeSpan.Zero);
+        string file = Path.Combine(options.DataDir, "export.json");
+        Directory.CreateDirectory(options.DataDir);
+        Assert.Equal(0, await RunAsync(options, "export", file));
+        string good = await File.ReadAllTextAsync(file);
+        (string Case, string From, string To)[] cases =
+        [
+            ("promo line with an error word", "Calm puzzles by the sea.", "Sorry, no puzzles today."),
+            ("house game name with an error word", "\"Cinder Keep\"", "\"Cinder Keep: Mismatch\""),
+            ("mediation key with an error word", "fp-google-4127-api", "fp-Invalid-4127"),
+            ("unknown placement", "\"LevelFailed\"", "\"Lobby\""),
+            ("signature in the clear", Security.SignatureHash.ToHex(RunningBackend.Signature), RunningBackend.Signature),
+        ];
+        foreach (var (name, from, to) in cases)
+        {
+            Assert.True(good.Contains(from, StringComparison.Ordinal), name);
+            await File.WriteAllTextAsync(file, good.Replace(from, to, StringComparison.Ordinal));
+            Assert.True(await RunAsync(options, "import", file) == 1, name);
+        }
+
+        var shown = new StringWriter();
+        Assert.Equal(0, await BackendCommandLine.RunAsync(options, ["project", "show", "4127"], shown, TextWriter.Null, TextReader.Null));
+        Assert.Contains(Security.SignatureHash.ToHex(RunningBackend.Signature), shown.ToString(), StringComparison.Ordinal);
+    }
+
     [Theory]
     [MemberData(nameof(Stores.All), MemberType = typeof(Stores))]
     public async Task A_new_signature_replaces_the_old_one(string store)

@@ -247,12 +247,9 @@ public sealed class BackendCommandLine
             throw new CommandFailedException("Not an export file: " + bad.Message);
         }
 
-        foreach (ProjectRow project in contents.Projects)
+        if (StoreContentsCheck.FindProblems(contents) is { Count: > 0 } problems)
         {
-            if (project.SignatureSha256.Length != 64 || !project.SignatureSha256.All(Uri.IsHexDigit))
-            {
-                throw new CommandFailedException($"Project {project.ProjectId} on {project.Platform} has no valid signature hash");
-            }
+            throw new CommandFailedException("Not imported:\n  " + string.Join("\n  ", problems));
         }
 
         await store.ReplaceAllAsync(contents).ConfigureAwait(false);
