@@ -1,0 +1,275 @@
+using System.Globalization;
+using System.Text.Json;
+using Gearfire.Backend.Data;
+using Gearfire.Backend.Data.Model;
+using Gearfire.Backend.Hosting;
+using Gearfire.Backend.Security;
+using Gearfire.Backend.Wire;
+
+namespace Gearfire.Backend.Cli;
+
+/// <summary>The publisher's commands on the service's database.</summary>
+public sealed class BackendCommandLine
+{
+    public const string Usage = """
+        Commands:
+          project list
+          project show ID [--platform P]
+          project signature ID [--platform P]       reads the new signature from standard input
+          switch set ID NAME VALUE [--platform P]   NAME: TestAds ShowAds ShowCrossPromo EnableLog CampaignType CampaignOverride
+          placements list ID [--platform P]
+          placements set ID PLACEMENT TYPE USE [--platform P]
+          export FILE                               signatures are written as their SHA-256 only
+          import FILE                               replaces every row
+        Without --platform, show and list use Google and set commands change every platform.
+        """;
+
+    private static readonly JsonSerializerOptions ExportJson = new() { WriteIndented = true };
+
+    private readonly BackendStore store;
+    private readonly TextWriter output;
+    private readonly TextReader input;
+
+    private BackendCommandLine(BackendStore store, TextWriter output, TextReader input)
+    {
+        this.store = store;
+        this.output = output;
+        this.input = input;
+    }
+
+    /// <summary>Runs one command; returns the exit code (2 for a usage error, 1 when the data says no).</summary>
+    public static async Task<int> RunAsync(BackendOptions options, IReadOnlyList<string> words, TextWriter output, TextWriter error, TextReader input)
+    {
+        try
+        {
+            var platformWords = new List<string>();
+            string? platform = TakePlatform(words, platformWords);
+            var store = new BackendStore(options.CreateConnectionFactory());
+            await store.PrepareAsync(SampleData.Build).ConfigureAwait(false);
+            return await new BackendCommandLine(store, output, input).DispatchAsync(platformWords, platform).ConfigureAwait(false);
+        }
+        catch (UsageException usage)
+        {
+            await error.WriteLineAsync(usage.Message).ConfigureAwait(false);
+            await error.WriteLineAsync(Usage).ConfigureAwait(false);
+            return 2;
+        }
+        catch (CommandFailedException failed)
+        {
+            await error.WriteLineAsync(failed.Message).ConfigureAwait(false);
+            return 1;
+        }
+    }
+
+    private static string? TakePlatform(IReadOnlyList<string> words, List<string> rest)
+    {
+        string? platform = null;
+        for (int i = 0; i < words.Count; i++)
+        {
+            if (words[i] == "--platform")
+            {
+                if (i + 1 >= words.Count || !EnumNames.TryParse(words[i + 1], out Platforms parsed))
+                {
+                    throw new UsageException("--platform needs one of: " + string.Join(", ", Enum.GetNames<Platforms>()));
+                }
+
+                platform = parsed.ToString();
+                i++;
+            }
+            else
+            {
+                rest.Add(words[i]);
+            }
+        }
+
+        return platform;
+    }
+
+    private Task<int> DispatchAsync(List<string> w, string? platform) => (w.Count > 0 ? w[0] : "", w.Count > 1 ? w[1] : "") switch
+    {
+        ("project", "list") when w.Count == 2 => ListProjectsAsync(),
+        ("project", "show") when w.Count == 3 => ShowProjectAsync(ProjectId(w[2]), platform ?? nameof(Platforms.Google)),
+        ("project", "signature") when w.Count == 3 => SetSignatureAsync(ProjectId(w[2]), PlatformsToChange(platform)),
+        ("switch", "set") when w.Count == 5 => SetSwitchAsync(ProjectId(w[2]), w[3], w[4], PlatformsToChange(platform)),
+        ("placements", "list") when w.Count == 3 => ListPlacementsAsync(ProjectId(w[2]), platform ?? nameof(Platforms.Google)),
+        ("placements", "set") when w.Count == 6 => SetPlacementAsync(ProjectId(w[2]), w[3], w[4], w[5], PlatformsToChange(platform)),
+        ("export", _) when w.Count == 2 => ExportAsync(w[1]),
+        ("import", _) when w.Count == 2 => ImportAsync(w[1]),
+        _ => throw new UsageException("Unknown command: " + string.Join(' ', w)),
+    };
+
+    private async Task<int> ListProjectsAsync()
+    {
+        foreach (ProjectRow project in await store.ListProjectsAsync().ConfigureAwait(false))
+        {
+            await output.WriteLineAsync($"{project.ProjectId}\t{project.Platform}\t{project.Name}").ConfigureAwait(false);
+        }
+
+        return 0;
+    }
+
+    private async Task<int> ShowProjectAsync(int projectId, string platform)
+    {
+        ProjectRow project = await store.FindProjectAsync(projectId, platform).ConfigureAwait(false)
+            ?? throw new CommandFailedException($"No project {projectId} on {platform}");
+        SwitchesRow switches = await store.FindSwitchesAsync(projectId, platform).ConfigureAwait(false) ?? new SwitchesRow();
+        string[] lines =
+        [
+            $"Project {project.ProjectId} on {project.Platform}: {project.Name}",
+            $"Brand: {(Brands)project.Brand}",
+            $"Category: {(ProjectCategory)project.Category}",
+            $"Signature SHA-256: {project.SignatureSha256}",
+            $"TestAds: {switches.TestAds != 0}",
+            $"ShowAds: {switches.ShowAds != 0}",
+            $"ShowCrossPromo: {switches.ShowCrossPromo != 0}",
+            $"EnableLog: {switches.EnableLog != 0}",
+            $"CampaignType: {(CampaignType)switches.CampaignType}",
+            $"CampaignOverride: {(CampaignType)switches.CampaignOverride}",
+        ];
+        foreach (string line in lines)
+        {
+            await output.WriteLineAsync(line).ConfigureAwait(false);
+        }
+
+        return 0;
+    }
+
+    private async Task<int> SetSignatureAsync(int projectId, string[] platforms)
+    {
+        string signature = (await input.ReadLineAsync().ConfigureAwait(false) ?? "").Trim();
+        if (signature.Length is < 35 or > 55)
+        {
+            throw new CommandFailedException("A signature has 35 to 55 characters");
+        }
+
+        int changed = await store.SetSignatureHashAsync(projectId, platforms, SignatureHash.ToHex(signature)).ConfigureAwait(false);
+        return await ReportChangedAsync(changed, projectId).ConfigureAwait(false);
+    }
+
+    private async Task<int> SetSwitchAsync(int projectId, string name, string value, string[] platforms)
+    {
+        string column = name switch
+        {
+            "TestAds" => "test_ads",
+            "ShowAds" => "show_ads",
+            "ShowCrossPromo" => "show_cross_promo",
+            "EnableLog" => "enable_log",
+            "CampaignType" => "campaign_type",
+            "CampaignOverride" => "campaign_override",
+            _ => throw new UsageException("Unknown switch: " + name),
+        };
+        int number;
+        if (column.StartsWith("campaign", StringComparison.Ordinal))
+        {
+            number = EnumNames.TryParse(value, out CampaignType campaign) ? (int)campaign
+                : int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int raw) && Enum.IsDefined((CampaignType)raw) ? raw
+                : throw new UsageException("A campaign is one of: " + string.Join(", ", Enum.GetNames<CampaignType>()) + " (or 0 to 3)");
+        }
+        else
+        {
+            number = value switch
+            {
+                "true" or "1" => 1,
+                "false" or "0" => 0,
+                _ => throw new UsageException("A switch is true or false"),
+            };
+        }
+
+        int changed = await store.SetSwitchAsync(projectId, platforms, column, number).ConfigureAwait(false);
+        return await ReportChangedAsync(changed, projectId).ConfigureAwait(false);
+    }
+
+    private async Task<int> ListPlacementsAsync(int projectId, string platform)
+    {
+        foreach (PlacementRow row in await store.ListPlacementsAsync(projectId, platform).ConfigureAwait(false))
+        {
+            await output.WriteLineAsync($"{row.Placement}\t{row.PlacementType}\t{row.UseFlag}").ConfigureAwait(false);
+        }
+
+        return 0;
+    }
+
+    private async Task<int> SetPlacementAsync(int projectId, string placement, string type, string use, string[] platforms)
+    {
+        if (!EnumNames.TryParse(placement, out PlacementNames placementName))
+        {
+            throw new UsageException("A placement is one of: " + string.Join(", ", Enum.GetNames<PlacementNames>()));
+        }
+
+        if (!EnumNames.TryParse(type, out PlacementTypes placementType))
+        {
+            throw new UsageException("A placement type is one of: " + string.Join(", ", Enum.GetNames<PlacementTypes>()));
+        }
+
+        int useFlag = use switch
+        {
+            "1" or "true" => 1,
+            "0" or "false" => 0,
+            _ => throw new UsageException("USE is 1 or 0"),
+        };
+        int changed = 0;
+        foreach (string platform in platforms)
+        {
+            if (await store.FindProjectAsync(projectId, platform).ConfigureAwait(false) is null)
+            {
+                continue;
+            }
+
+            await store.UpsertPlacementAsync(new PlacementRow
+            {
+                ProjectId = projectId, Platform = platform, Position = (int)placementName, Placement = placementName.ToString(),
+                PlacementType = placementType.ToString(), UseFlag = useFlag,
+            }).ConfigureAwait(false);
+            changed++;
+        }
+
+        return await ReportChangedAsync(changed, projectId).ConfigureAwait(false);
+    }
+
+    private async Task<int> ExportAsync(string path)
+    {
+        StoreContents contents = await store.ReadAllAsync().ConfigureAwait(false);
+        await File.WriteAllTextAsync(path, JsonSerializer.Serialize(contents, ExportJson)).ConfigureAwait(false);
+        await output.WriteLineAsync($"Exported {contents.Projects.Count} project records to {path}").ConfigureAwait(false);
+        return 0;
+    }
+
+    private async Task<int> ImportAsync(string path)
+    {
+        StoreContents contents;
+        try
+        {
+            contents = JsonSerializer.Deserialize<StoreContents>(await File.ReadAllTextAsync(path).ConfigureAwait(false))
+                ?? throw new CommandFailedException("The file holds no data");
+        }
+        catch (JsonException bad)
+        {
+            throw new CommandFailedException("Not an export file: " + bad.Message);
+        }
+
+        if (StoreContentsCheck.FindProblems(contents) is { Count: > 0 } problems)
+        {
+            throw new CommandFailedException("Not imported:\n  " + string.Join("\n  ", problems));
+        }
+
+        await store.ReplaceAllAsync(contents).ConfigureAwait(false);
+        await output.WriteLineAsync($"Imported {contents.Projects.Count} project records from {path}").ConfigureAwait(false);
+        return 0;
+    }
+
+    private async Task<int> ReportChangedAsync(int changed, int projectId)
+    {
+        if (changed == 0)
+        {
+            throw new CommandFailedException($"No project {projectId} on the given platforms");
+        }
+
+        await output.WriteLineAsync($"Changed {changed} platform record(s) of project {projectId}").ConfigureAwait(false);
+        return 0;
+    }
+
+    private static int ProjectId(string text) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int id) ? id : throw new UsageException("Not a project id: " + text);
+
+    private static string[] PlatformsToChange(string? platform) => platform is null ? Enum.GetNames<Platforms>() : [platform];
+}
