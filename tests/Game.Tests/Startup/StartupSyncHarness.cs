@@ -11,10 +11,14 @@ internal sealed class StartupSyncHarness : IDisposable
     /// <summary>Frames a sync may take against a live server before the test gives up.</summary>
     public const int FrameLimit = 3000;
 
-    public StartupSyncHarness(Func<RawExchange, Task>? handler, int? projectId = null)
+    public StartupSyncHarness(Func<RawExchange, Task>? handler, int? projectId = null, Uri? backend = null, string? signature = null)
     {
         Host = new TestHost();
-        if (handler != null)
+        if (backend != null)
+        {
+            PublisherBackend.BaseOverride = backend;
+        }
+        else if (handler != null)
         {
             Server = new RawHttpServer(handler);
             PublisherBackend.BaseOverride = new Uri($"http://127.0.0.1:{Server.Port}");
@@ -28,6 +32,11 @@ internal sealed class StartupSyncHarness : IDisposable
         if (projectId is { } id)
         {
             Vantorworks.Tessera.Settings.TesseraSettings.Instance.ProjectID = id;
+        }
+
+        if (signature != null)
+        {
+            Vantorworks.Tessera.Settings.TesseraSettings.Instance.UserSignature = signature;
         }
 
         Sync = Tessera_Initializer.Create(Engine);

@@ -78,7 +78,7 @@ public sealed class LevelSelectionSceneBuilder(Engine engine) : ISceneBuilder
         frame.RaycastTarget = false;
         controller.HighlightState = frame.GameObject;
 
-        var info = UiBuilder.Panel(canvas, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -112f), new Vector2(1150f, 80f), new Color(0x18, 0x1C, 0x26), "InfoPanel");
+        var info = UiBuilder.Panel(canvas, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -128f), new Vector2(1150f, 80f), new Color(0x18, 0x1C, 0x26), "InfoPanel");
         info.Pivot = new Vector2(0.5f, 1f);
         info.CornerRadius = 12f;
         info.OutlineColor = theme.Outline;

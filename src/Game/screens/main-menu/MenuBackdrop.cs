@@ -49,8 +49,9 @@ internal static class MenuBackdrop
 
         var cameraObject = engine.CreateObject("MenuCamera");
         cameraObject.Tag = "MainCamera";
-        cameraObject.Transform.Position = new Vector3(-5.6f, 3.1f, -8.4f);
-        cameraObject.Transform.LookAt(new Vector3(-2.6f, 0.9f, 0f));
+        cameraObject.Transform.Position = new Vector3(-5.9f, 5.2f, -8.9f);
+        // Looking down past the horizon: the floor fills the view instead of ending in a hard band.
+        cameraObject.Transform.LookAt(new Vector3(-2.6f, 0.7f, 0f));
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 44f;
         camera.FarClip = 200f;
