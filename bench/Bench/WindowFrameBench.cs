@@ -32,7 +32,7 @@ public static class WindowFrameBench
                     UseShellExecute = false,
                     WorkingDirectory = root,
                 };
-                foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", Path.Combine(root, "play"), "--scene", "GamePlay", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--autoplay", "--bench-frames", Frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dataDir })
+                foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", Path.Combine(root, "play"), "--offline", "--scene", "GamePlay", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--autoplay", "--bench-frames", Frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dataDir })
                 {
                     start.ArgumentList.Add(a);
                 }
