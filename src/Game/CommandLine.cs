@@ -26,6 +26,7 @@ public static class CommandLine
                               unless --frames is given
           --bench-frames N    after the scene has settled, time N frames, print the frame times
                               and quit
+          --window WxH        open the window at this size (640x360 up to 7680x4320)
           --backend URL       the publisher back-end to sync with (http or https), instead of the
                               address in the shipped settings
           --offline           no back-end of ./play's: the game runs on its shipped settings
@@ -62,6 +63,28 @@ public static class CommandLine
                 case "--autoplay":
                     options.Autoplay = true;
                     break;
+                case "--window":
+                    {
+                        var v = Value(args, ref i, arg, inlineValue, ref error);
+                        if (v == null)
+                        {
+                            return null;
+                        }
+
+                        var parts = v.Split('x');
+                        if (parts.Length != 2
+                            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+                            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+                            || w is < 640 or > 7680 || h is < 360 or > 4320)
+                        {
+                            error = $"--window needs a size such as 1920x1080 (640x360 up to 7680x4320), not '{v}'";
+                            return null;
+                        }
+
+                        options.WindowSize = (w, h);
+                        break;
+                    }
+
                 case "--offline":
                     options.Offline = true;
                     break;

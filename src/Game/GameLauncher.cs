@@ -44,7 +44,7 @@ public static class GameLauncher
         }
         else
         {
-            var desktop = DesktopBackendFactory.TryCreate(AppInfo.Default, out var why);
+            var desktop = DesktopBackendFactory.TryCreate(AppInfo.Default, options.WindowSize, out var why);
             if (desktop == null)
             {
                 Console.Error.WriteLine($"{AppInfo.Default.ProductName}: {why}");

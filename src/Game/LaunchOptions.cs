@@ -40,5 +40,8 @@ public sealed class LaunchOptions
     /// <summary>Keep to the shipped settings' back-end address (which ./play leaves unstarted).</summary>
     public bool Offline { get; set; }
 
+    /// <summary>The window's size when it opens (it can still be resized); 1280x720 when null.</summary>
+    public (int Width, int Height)? WindowSize { get; set; }
+
     public bool ShowHelp { get; set; }
 }

@@ -65,7 +65,10 @@ public sealed class DesktopBackend : IPlatformBackend
     public static DesktopBackend? TryCreate(AppInfo app, out string error) => TryCreate(app, false, out error);
 
     /// <inheritdoc cref="TryCreate(AppInfo, out string)"/>
-    public static DesktopBackend? TryCreate(AppInfo app, bool vsync, out string error)
+    public static DesktopBackend? TryCreate(AppInfo app, bool vsync, out string error) => TryCreate(app, vsync, DefaultWidth, DefaultHeight, out error);
+
+    /// <inheritdoc cref="TryCreate(AppInfo, out string)"/>
+    public static DesktopBackend? TryCreate(AppInfo app, bool vsync, int width, int height, out string error)
     {
         if (!DisplayCheck.CanOpenWindow(out error))
         {
@@ -88,7 +91,7 @@ public sealed class DesktopBackend : IPlatformBackend
             }
 
             Raylib.SetConfigFlags(flags);
-            Raylib.InitWindow(DefaultWidth, DefaultHeight, app.ProductName);
+            Raylib.InitWindow(width, height, app.ProductName);
 
             // Raylib adds flags to those it already holds, so the probe's hidden one is still set.
             if (Raylib.IsWindowReady() && Raylib.IsWindowHidden())

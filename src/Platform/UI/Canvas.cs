@@ -26,6 +26,12 @@ public sealed class Canvas : UIElement
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
     /// <summary>
+    /// Scale so that the whole reference rectangle fits the window (the smaller of the two
+    /// ratios), for screens laid out edge to edge; <see cref="MatchWidthOrHeight"/> is then unused.
+    /// </summary>
+    public bool FitInside { get; set; }
+
+    /// <summary>
     /// A dialog: while it is shown, nothing on canvases below it gets the pointer, and keyboard
     /// and gamepad focus stays on it and the canvases above.
     /// </summary>
@@ -42,6 +48,10 @@ public sealed class Canvas : UIElement
         float t = Math.Clamp(match, 0f, 1f);
         return MathF.Pow(2f, logW + ((logH - logW) * t));
     }
+
+    /// <summary>Pixels per reference unit that keep the whole reference rectangle inside the window.</summary>
+    public static float FitScaleFor(int width, int height, Vector2 reference) =>
+        MathF.Min(Math.Max(width, 1) / MathF.Max(reference.X, 1f), Math.Max(height, 1) / MathF.Max(reference.Y, 1f));
 
     protected internal override void OnEnable() => Ui.AddCanvas(this);
 

@@ -248,7 +248,9 @@ public sealed class UiSystem : IOverlayRenderer
             bool interactable = true;
             bool blocks = true;
             GroupsAbove(canvas.GameObject, ref alpha, ref interactable, ref blocks);
-            float scale = Canvas.ScaleFor(ScreenWidth, ScreenHeight, canvas.ReferenceResolution, canvas.MatchWidthOrHeight);
+            float scale = canvas.FitInside
+                ? Canvas.FitScaleFor(ScreenWidth, ScreenHeight, canvas.ReferenceResolution)
+                : Canvas.ScaleFor(ScreenWidth, ScreenHeight, canvas.ReferenceResolution, canvas.MatchWidthOrHeight);
             LayoutObject(canvas.GameObject, screen, canvas, scale, alpha, interactable, blocks, graphics);
         }
 

@@ -28,6 +28,9 @@ public sealed class LaunchTests : IDisposable
     [InlineData("--backend", "http://127.0.0.1:8080/tessera")]
     [InlineData("--backend", "127.0.0.1:8080")]
     [InlineData("--offline", "--backend", "http://127.0.0.1:8080")]
+    [InlineData("--window", "1024")]
+    [InlineData("--window", "100x100")]
+    [InlineData("--window", "1920x1080x2")]
     public void BadCommandLinesAreRefusedWithAMessage(params string[] args)
     {
         var options = CommandLine.Parse(args, SceneBuilders.GameScenes.Names, out var error);
@@ -47,6 +50,7 @@ public sealed class LaunchTests : IDisposable
         Assert.Equal("GamePlay", o.Scene);
         Assert.Equal("http://127.0.0.1:5050/", o.Backend!.AbsoluteUri);
         Assert.True(CommandLine.Parse(["--offline"], SceneBuilders.GameScenes.Names, out _)!.Offline);
+        Assert.Equal((1024, 768), CommandLine.Parse(["--window=1024x768"], SceneBuilders.GameScenes.Names, out _)!.WindowSize);
     }
 
     [Theory]

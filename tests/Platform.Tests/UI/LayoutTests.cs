@@ -22,6 +22,21 @@ public sealed class LayoutTests
     }
 
     [Theory]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(1024, 768, 0.8f)]
+    [InlineData(2560, 1080, 1.5f)]
+    [InlineData(800, 600, 0.625f)]
+    public void A_fit_inside_canvas_keeps_the_whole_reference_rect_in_the_window(int width, int height, float expected)
+    {
+        using var ui = new UiHarness(width, height);
+        ui.Canvas.FitInside = true;
+        ui.Step();
+
+        Assert.Equal(expected, ui.Canvas.Scale, 4);
+        Assert.True(1280f * ui.Canvas.Scale <= width + 0.01f && 720f * ui.Canvas.Scale <= height + 0.01f);
+    }
+
+    [Theory]
     // centred 200x100
     [InlineData("centre", 1280, 720, 540f, 310f, 200f, 100f)]
     [InlineData("centre", 1920, 1080, 810f, 465f, 300f, 150f)]

@@ -31,6 +31,9 @@ public sealed class LevelSelectionSceneBuilder(Engine engine) : ISceneBuilder
 
         var theme = UiSystem.For(engine).Theme;
         var canvas = UiBuilder.Canvas(engine, "LevelSelectionCanvas");
+
+        // The card grid spans the reference width: on a narrower window it must shrink, not be cut.
+        canvas.FitInside = true;
         UiBuilder.Backdrop(canvas, MenuBackdrop.Sky);
         var glow = UiBuilder.Panel(canvas, Vector2.Zero, new Vector2(1f, 0f), Vector2.Zero, new Vector2(0f, 150f), new Color(0x18, 0x1C, 0x26), "HeaderBand");
         glow.Pivot = Vector2.Zero;
