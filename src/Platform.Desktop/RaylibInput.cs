@@ -17,7 +17,14 @@ public sealed class RaylibInput : IInput
 {
     public const int MaxGamepads = 4;
 
+    private const int KeyCodes = 512;
+
     private readonly Action toggleFullscreen;
+
+    // Keys raylib queued as pressed since the last frame: a tap that went down and up again
+    // between two frames leaves no trace in the key states, only in this queue.
+    private readonly bool[] tapped = new bool[KeyCodes];
+    private readonly List<int> tappedKeys = new(16);
 
     internal RaylibInput(Action toggleFullscreen) => this.toggleFullscreen = toggleFullscreen;
 
@@ -29,6 +36,21 @@ public sealed class RaylibInput : IInput
 
     public void Poll()
     {
+        foreach (int key in tappedKeys)
+        {
+            tapped[key] = false;
+        }
+
+        tappedKeys.Clear();
+        for (int key = Raylib.GetKeyPressed(); key > 0; key = Raylib.GetKeyPressed())
+        {
+            if (key < KeyCodes && !tapped[key])
+            {
+                tapped[key] = true;
+                tappedKeys.Add(key);
+            }
+        }
+
         MousePosition = Raylib.GetMousePosition();
         MouseWheel = Raylib.GetMouseWheelMove();
         bool clicked = Raylib.IsMouseButtonPressed(Raylib_cs.MouseButton.Left)
@@ -37,7 +59,7 @@ public sealed class RaylibInput : IInput
         MouseMoved = clicked || Raylib.GetMouseDelta() != Vector2.Zero;
 
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        if (WasKeyPressed(Key.F11) || (alt && WasKeyPressed(Key.Enter)))
         {
             toggleFullscreen();
         }
@@ -51,9 +73,13 @@ public sealed class RaylibInput : IInput
 
     public bool IsKeyDown(Key key) => key != Key.None && Raylib.IsKeyDown((KeyboardKey)(int)key);
 
-    public bool WasKeyPressed(Key key) => key != Key.None && Raylib.IsKeyPressed((KeyboardKey)(int)key);
+    public bool WasKeyPressed(Key key) => key != Key.None && (Raylib.IsKeyPressed((KeyboardKey)(int)key) || Tapped(key));
 
-    public bool WasKeyReleased(Key key) => key != Key.None && Raylib.IsKeyReleased((KeyboardKey)(int)key);
+    /// <summary>Also true for a key tapped down and up again since the last frame.</summary>
+    public bool WasKeyReleased(Key key) =>
+        key != Key.None && (Raylib.IsKeyReleased((KeyboardKey)(int)key) || (Tapped(key) && !Raylib.IsKeyDown((KeyboardKey)(int)key)));
+
+    private bool Tapped(Key key) => (int)key is > 0 and < KeyCodes && tapped[(int)key];
 
     public bool IsGamepadAvailable(int pad) => IsPad(pad) && Raylib.IsGamepadAvailable(pad);
 
