@@ -26,6 +26,7 @@ public static class CommandLine
                               unless --frames is given
           --bench-frames N    after the scene has settled, time N frames, print the frame times
                               and quit
+          --dev               a testing build's aids: frame counter, developer panel (F1), reset
           --window WxH        open the window at this size (640x360 up to 7680x4320)
           --backend URL       the publisher back-end to sync with (http or https), instead of the
                               address in the shipped settings
@@ -87,6 +88,9 @@ public static class CommandLine
 
                 case "--offline":
                     options.Offline = true;
+                    break;
+                case "--dev":
+                    options.Dev = true;
                     break;
                 case "--backend":
                     {

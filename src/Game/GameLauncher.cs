@@ -88,6 +88,7 @@ public static class GameLauncher
 
         // Read by the start-up sync when it first calls the back-end.
         Vantorworks.Tessera.PublisherBackend.BaseOverride = options.Backend;
+        Vantorworks.Tessera.Settings.TesseraSettings.StageOverride = options.Dev ? Vantorworks.Shared.Stage.TESTING : null;
         GameScenes.Register(engine, options);
         engine.Scenes.LoadSceneNow(options.Scene ?? GameScenes.FirstScene);
 

@@ -43,5 +43,8 @@ public sealed class LaunchOptions
     /// <summary>The window's size when it opens (it can still be resized); 1280x720 when null.</summary>
     public (int Width, int Height)? WindowSize { get; set; }
 
+    /// <summary>Run as a testing build: frame counter, developer panel and the reset button.</summary>
+    public bool Dev { get; set; }
+
     public bool ShowHelp { get; set; }
 }

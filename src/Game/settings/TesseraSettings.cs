@@ -93,7 +93,10 @@ public sealed class TesseraSettings
 
     public static Platforms GetPlatform() => Instance.Platform;
 
-    public static Stage GetProjectStage() => Instance.ProjectStage;
+    /// <summary>Set from the command line (--dev): a testing build's aids in a player's build, for this run.</summary>
+    public static Stage? StageOverride { get; set; }
+
+    public static Stage GetProjectStage() => StageOverride ?? Instance.ProjectStage;
 
     public static CampaignType GetCampaignType() => Instance.CampaignType;
 

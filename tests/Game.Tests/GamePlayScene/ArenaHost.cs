@@ -7,7 +7,9 @@ using Gearfire.Platform.Core;
 using Gearfire.Platform.Input;
 using Gearfire.Platform.UI;
 using Vantorworks.Tessera;
+using Vantorworks.Shared;
 using Vantorworks.Tessera.Controllers;
+using Vantorworks.Tessera.Settings;
 
 namespace Gearfire.Game.Tests.GamePlayScene;
 
@@ -21,9 +23,12 @@ internal sealed class ArenaHost : IDisposable
 
     private readonly TestHost host = new();
 
-    public ArenaHost(int level, bool firstPlay = false, bool survival = false, bool autoplay = false, int gun = 0, int vehicle = 0, int colour = 0)
+    public ArenaHost(int level, bool firstPlay = false, bool survival = false, bool autoplay = false, int gun = 0, int vehicle = 0, int colour = 0, bool dev = true)
     {
         AdPlacementHooks.Reset();
+
+        // The arena tests drive the match through the developer panel, as a testing build has it.
+        TesseraSettings.StageOverride = dev ? Stage.TESTING : null;
         if (!firstPlay)
         {
             SaveData.Instance = new SaveData { tutorialSeen = true };

@@ -3,6 +3,7 @@ using Gearfire.Platform.Native;
 using Vantorworks.Shared;
 using Vantorworks.Tessera;
 using Vantorworks.Tessera.Controllers;
+using Vantorworks.Tessera.Settings;
 
 namespace Gearfire.Game.Tests.Menus;
 
@@ -90,6 +91,9 @@ public sealed class MainMenuTests : IDisposable
     public void ResetAsksFirstAndOnlyTheDestructiveAnswerWipesTheProgress()
     {
         menu = new MenuHost();
+
+        // A testing build's button: the player's build hides it.
+        TesseraSettings.StageOverride = Stage.TESTING;
         var save = menu.Save();
         save.Coins = 900;
         save.Level = 6;

@@ -36,6 +36,9 @@ public sealed class TesseraSettingsTests
         Assert.True(TesseraSettings.IsGameStoreEnabled());
         Assert.Equal((1f, 0.01f), (TesseraSettings.GetDefaultTimeScale(), TesseraSettings.GetPauseTimeScale()));
         Assert.Equal((true, 10, true, 3), (TesseraSettings.GetLockLevels(), TesseraSettings.GetPlayableLevels(), TesseraSettings.GetLockPlayers(), TesseraSettings.GetTotalPlayers()));
+        // The player's build: --dev turns the testing aids on for a run.
+        Assert.Equal(Stage.PRODUCTION, TesseraSettings.GetProjectStage());
+        TesseraSettings.StageOverride = Stage.TESTING;
         Assert.Equal(Stage.TESTING, TesseraSettings.GetProjectStage());
         Assert.Equal((CampaignType.LocalCampaign, CampaignType.UniversalCampaign), (TesseraSettings.GetCampaignType(), TesseraSettings.GetReceiveUniversalAds()));
         Assert.StartsWith("https://", TesseraSettings.GetFacebookURL(), StringComparison.Ordinal);

@@ -53,6 +53,7 @@ internal sealed class TestHost : IDisposable
         Tessera_GameSettings.ResetInstance();
         AdPlacementHooks.Reset();
         PublisherBackend.BaseOverride = null;
+        TesseraSettings.StageOverride = null;
         ServiceHooks.Reset();
     }
 
