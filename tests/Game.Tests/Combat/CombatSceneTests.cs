@@ -206,6 +206,35 @@ public sealed class CombatSceneTests
     }
 
     [Theory]
+    [InlineData(false, CompleteCardText.WipedOutTitle)]
+    [InlineData(true, CompleteCardText.SurvivedTitle)]
+    public void SurvivalSaysWhichWayItWasWon(bool clockRunOut, string title)
+    {
+        using var arena = new ArenaHost(1, survival: true);
+        arena.Press(Platform.Input.Key.Enter);
+        arena.Seconds(2f);
+        if (clockRunOut)
+        {
+            // The level clock ticks once a second: run it out, which is the survival win.
+            arena.Controller.LevelTime = 1;
+            arena.Seconds(3f);
+        }
+        else
+        {
+            // Every raider of every wave wrecked with time on the clock.
+            foreach (var raider in arena.Manager.FreeForAllPlayers.Where(c => !arena.Manager.IsPlayerCar(c)).ToList())
+            {
+                arena.Manager.removeFreeForAllPlayers(raider);
+            }
+        }
+
+        arena.Seconds(6f);
+        Assert.True(arena.Manager.IsDecided || arena.Controller.IsOutcomeSettled);
+        Assert.True(ArenaHost.IsOpen(arena.Ui.LevelComplete));
+        Assert.Equal(title, arena.Find("CompleteTitle").GetComponent<Platform.UI.Text>()!.Content);
+    }
+
+    [Theory]
     [InlineData(3)]
     [InlineData(2)]
     public void OnceTheMatchIsDecidedTheGunsCeaseAndEveryCarCoastsToAStop(int level)

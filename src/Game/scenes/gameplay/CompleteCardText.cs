@@ -12,6 +12,9 @@ namespace Gearfire.Game.SceneBuilders.GamePlay;
 /// </summary>
 public sealed class CompleteCardText : Component
 {
+    public const string SurvivedTitle = "YOU SURVIVED!";
+    public const string WipedOutTitle = "RAIDERS WIPED OUT!";
+
     public Tessera_GameController? Controller;
     public Text? Title;
     public Text? NextLabel;
@@ -47,7 +50,8 @@ public sealed class CompleteCardText : Component
             return;
         }
 
-        Title.Content = lost ? "RUN OVER" : "YOU SURVIVED!";
+        // Survival is won by outlasting the clock, or early by wrecking every raider of every wave.
+        Title.Content = lost ? "RUN OVER" : Controller.LevelTime > 0 ? WipedOutTitle : SurvivedTitle;
         if (FailedPanel is { IsDestroyed: false })
         {
             FailedPanel.SetActive(false);

@@ -28,7 +28,7 @@ public static class LevelCatalog
     public const string FreeForAllGoal = "Wreck every rival car";
     public const string FlagGoal = "Bring the flag to your blue base";
     public const string DeathmatchGoal = "Wreck more red cars than you lose";
-    public const string SurvivalGoal = "Stay alive until the clock runs out";
+    public const string SurvivalGoal = "Outlast the clock, or wreck every raider";
 
     public static readonly IReadOnlyList<ArenaLevel> Levels =
     [
@@ -355,7 +355,7 @@ public static class LevelCatalog
     {
         Name = "Last Stand",
         Rules = RuleSet.Survival,
-        Brief = "Wave after wave of raiders pours into the pit, and every one of them is after you. There is nothing to capture and nowhere to run: stay in one piece until the clock runs out.",
+        Brief = "Wave after wave of raiders pours into the pit, and every one of them is after you. There is nothing to capture and nowhere to run: stay in one piece until the clock runs out, or wreck every last raider of every wave.",
         Style = new ArenaStyle
         {
             Ground = new(0x3C, 0x40, 0x46), GroundAlt = new(0x36, 0x3A, 0x40), Wall = new(0x2A, 0x2E, 0x34), Trim = new(0xF2, 0xC2, 0x1B),
