@@ -107,15 +107,7 @@ public sealed class FlowScreen : Component
             Sound?.CrossFadeMusicLoop(SoundType.GamePlayMusic);
         }
 
-        if (NextThroughLoadingScreen)
-        {
-            session.NextSceneToLoad = NextScene;
-            FadeSystem.Instance?.LoadScene(nameof(Scenes.LoadingScreen));
-        }
-        else
-        {
-            FadeSystem.Instance?.LoadScene(NextScene.ToString());
-        }
+        SceneLeave.To(NextScene, NextThroughLoadingScreen);
     }
 
     public void LoadPreviousScene()

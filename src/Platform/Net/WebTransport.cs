@@ -210,12 +210,19 @@ internal sealed class WebTransport : IDisposable
         long? declared = response.Content.Headers.ContentLength;
         using var memory = new MemoryStream((int)Math.Min(declared ?? ChunkSize, cap));
         await using var stream = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        await CopyBoundedAsync(stream, memory, cap, status, token).ConfigureAwait(false);
+        return memory.ToArray();
+    }
+
+    /// <summary>Copies the answer, counting bytes as they come: past <paramref name="cap"/> the request fails, never a cut answer.</summary>
+    private static async Task CopyBoundedAsync(Stream source, Stream destination, long cap, int status, CancellationToken token)
+    {
         var chunk = ArrayPool<byte>.Shared.Rent(ChunkSize);
         try
         {
             long total = 0;
             int n;
-            while ((n = await stream.ReadAsync(chunk.AsMemory(0, ChunkSize), token).ConfigureAwait(false)) > 0)
+            while ((n = await source.ReadAsync(chunk.AsMemory(0, ChunkSize), token).ConfigureAwait(false)) > 0)
             {
                 total += n;
                 if (total > cap)
@@ -223,15 +230,21 @@ internal sealed class WebTransport : IDisposable
                     throw TooLarge(cap, status);
                 }
 
-                memory.Write(chunk, 0, n);
+                try
+                {
+                    await destination.WriteAsync(chunk.AsMemory(0, n), token).ConfigureAwait(false);
+                }
+                catch (IOException e)
+                {
+                    // Only a file can fail here (a full disk); the network's errors come from the read.
+                    throw CannotWrite(e);
+                }
             }
         }
         finally
         {
             ArrayPool<byte>.Shared.Return(chunk);
         }
-
-        return memory.ToArray();
     }
 
     /// <summary>Streams into a temporary file beside the target and moves it into place only when whole.</summary>
@@ -242,7 +255,6 @@ internal sealed class WebTransport : IDisposable
         // Named apart from the target, so a long file name cannot push it past the file system's limit.
         string temp = Path.Combine(folder, $".download-{Guid.NewGuid():N}.part");
         bool moved = false;
-        var chunk = ArrayPool<byte>.Shared.Rent(ChunkSize);
         try
         {
             await using var stream = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
@@ -259,26 +271,7 @@ internal sealed class WebTransport : IDisposable
 
             await using (file)
             {
-                long total = 0;
-                int n;
-                while ((n = await stream.ReadAsync(chunk.AsMemory(0, ChunkSize), token).ConfigureAwait(false)) > 0)
-                {
-                    total += n;
-                    if (total > cap)
-                    {
-                        throw TooLarge(cap, status);
-                    }
-
-                    try
-                    {
-                        await file.WriteAsync(chunk.AsMemory(0, n), token).ConfigureAwait(false);
-                    }
-                    catch (IOException e)
-                    {
-                        throw CannotWrite(e);
-                    }
-                }
-
+                await CopyBoundedAsync(stream, file, cap, status, token).ConfigureAwait(false);
                 try
                 {
                     await file.FlushAsync(token).ConfigureAwait(false);
@@ -301,7 +294,6 @@ internal sealed class WebTransport : IDisposable
         }
         finally
         {
-            ArrayPool<byte>.Shared.Return(chunk);
             if (!moved)
             {
                 TryDelete(temp);

@@ -114,15 +114,7 @@ public sealed class Tessera_LevelSelection : Component
         var session = GameManager.Instance;
         session.SessionStartScene = CurrentScene;
         ButtonPressed();
-        if (EnableLoadingScreen)
-        {
-            session.NextSceneToLoad = NextScene;
-            FadeSystem.Instance?.LoadScene(nameof(Scenes.LoadingScreen));
-        }
-        else
-        {
-            FadeSystem.Instance?.LoadScene(NextScene.ToString());
-        }
+        SceneLeave.To(NextScene, EnableLoadingScreen);
     }
 
     public void BackButton()

@@ -198,15 +198,7 @@ public sealed class Tessera_MainMenu : Component
     {
         var session = GameManager.Instance;
         var target = session.CurrentGameMode == GameMode.SurvivalMode ? SurvivalModeScene : NextScene;
-        if (EnableLoadingScreen)
-        {
-            session.NextSceneToLoad = target;
-            FadeSystem.Instance?.LoadScene(nameof(Scenes.LoadingScreen));
-        }
-        else
-        {
-            FadeSystem.Instance?.LoadScene(target.ToString());
-        }
+        SceneLeave.To(target, EnableLoadingScreen);
     }
 
     public void InitializeController()
