@@ -205,6 +205,33 @@ public sealed class CombatSceneTests
         Assert.Equal(Vantorworks.Shared.GameState.GameLoose, Vantorworks.Tessera.GameManager.Instance.CurrentGameState);
     }
 
+    [Fact]
+    public void ACarBoxedInWithItsThrottleOpenIsPutBackOnAClearStartSpot()
+    {
+        using var arena = new ArenaHost(1);
+        arena.Press(Platform.Input.Key.Enter);
+        var rival = arena.Manager.FreeForAllPlayers.First(c => !arena.Manager.IsPlayerCar(c));
+        var rescue = rival.GetComponent<WedgeRescue>()!;
+        var spots = rescue.Spots;
+        Assert.NotEmpty(spots);
+
+        // Four walls close round the car where it stands, away from every start spot.
+        arena.Seconds(2f);
+        var at = rival.Transform.Position;
+        foreach (var (dx, dz, sx, sz) in new[] { (0f, 4f, 8f, 1f), (0f, -4f, 8f, 1f), (4f, 0f, 1f, 8f), (-4f, 0f, 1f, 8f) })
+        {
+            var wall = arena.Engine.CreateObject("TrapWall");
+            wall.Layer = CombatLayers.World;
+            wall.Transform.Position = at + new Vector3(dx, 1.5f, dz);
+            wall.AddComponent<BoxCollider>().Size = new Vector3(sx, 3f, sz);
+        }
+
+        Assert.True(arena.Engine.StepUntil(() => rescue.Rescues >= 1, (int)((WedgeRescue.WindowSeconds + 8f) * ArenaHost.FramesPerSecond)));
+        var now = rival.Transform.Position;
+        Assert.Contains(spots, s => MathF.Abs(s.X - now.X) < 6f && MathF.Abs(s.Z - now.Z) < 6f);
+        Assert.True(MathF.Abs(now.X - at.X) > 4f || MathF.Abs(now.Z - at.Z) > 4f);
+    }
+
     [Theory]
     [InlineData(false, CompleteCardText.WipedOutTitle)]
     [InlineData(true, CompleteCardText.SurvivedTitle)]

@@ -81,6 +81,17 @@ public static class CombatAssembly
 
         WireTargets(arena, cars);
 
+        // Every car of the match, the player's variants included, is put back on one of these when wedged.
+        var spots = new List<Vector3>(entrants.Count + 1) { start.Transform.Position };
+        spots.AddRange(entrants.Select(e => new Vector3(e.Spawn.X, 0f, e.Spawn.Z)));
+        foreach (var car in cars.Select(c => c.Car).Concat(slots.SelectMany(s => s.Variants)))
+        {
+            if (car.GetComponent<WedgeRescue>() is { } rescue)
+            {
+                rescue.Spots = spots;
+            }
+        }
+
         GameObject? flag = null;
         GameObject? capture = null;
         HudMarker? captureMarker = null;
@@ -395,6 +406,7 @@ public static class CombatAssembly
         var allHealth = car.AddComponent<AllHealth>();
         var link = HealthLink.Attach(car, health, allHealth);
         car.AddComponent<VehicleFate>().Health = allHealth;
+        car.AddComponent<WedgeRescue>();
         TeamMarkers.Attach(engine, car, side);
         return (allHealth, link);
     }
