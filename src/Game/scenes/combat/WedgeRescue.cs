@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gearfire.Game.Gameplay;
 using Gearfire.Platform.Core;
+using Gearfire.Platform.Logging;
 using Gearfire.Platform.Physics;
 using Gearfire.Platform.Vehicles;
 
@@ -14,7 +15,7 @@ namespace Gearfire.Game.SceneBuilders.Combat;
 /// </summary>
 public sealed class WedgeRescue : Component
 {
-    public const float WindowSeconds = 4f;
+    public const float WindowSeconds = 3f;
     public const float ProgressMetres = 3f;
     public const float Trying = 0.2f;
 
@@ -115,6 +116,7 @@ public sealed class WedgeRescue : Component
         }
 
         Rescues++;
+        Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{GameObject.Name} was wedged at ({from.X:F1}, {from.Z:F1}); put back at ({target.X:F1}, {target.Z:F1})"));
         return true;
     }
 }
