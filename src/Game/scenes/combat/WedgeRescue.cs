@@ -23,6 +23,9 @@ public sealed class WedgeRescue : Component
     private const float ClearRadius = 1.6f;
     private const float ClearHeight = 1.8f;
 
+    // Another car this close means a shoving match.
+    private const float FightRadius = 4f;
+
     private readonly List<Collider> overlaps = new(4);
     private VehicleController? vehicle;
     private Rigidbody? body;
@@ -66,7 +69,14 @@ public sealed class WedgeRescue : Component
         }
 
         stuckFor += Time.FixedDeltaTime;
-        if (stuckFor >= WindowSeconds && TryPutBack(position))
+        if (stuckFor < WindowSeconds)
+        {
+            return;
+        }
+
+        // Two cars shoving each other are fighting, not wedged: only the world holds a car fast.
+        overlaps.Clear();
+        if (Engine.Physics.OverlapSphere(position + new Vector3(0f, 1f, 0f), FightRadius, CombatLayers.VehicleMask, overlaps, GameObject) > 0 || TryPutBack(position))
         {
             anchor = Transform.Position;
             stuckFor = 0f;
