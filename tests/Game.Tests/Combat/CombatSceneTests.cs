@@ -323,6 +323,41 @@ public sealed class CombatSceneTests
     }
 
     [Fact]
+    public void AWallBetweenTheCameraAndTheCarPullsTheCameraInAtOnceAndItEasesBackOutAfterwards()
+    {
+        using var arena = new ArenaHost(1);
+        arena.Press(Platform.Input.Key.Enter);
+        arena.Seconds(1f);
+        var follow = arena.Only<FollowCamera>();
+        var car = arena.PlayerCar.Transform;
+        float Away() => Vector3.Distance(follow.Transform.Position, car.Position);
+        float open = Away();
+        Assert.True(open > 6f, $"the camera starts {open} m from the car");
+
+        // A wall across the way, three metres behind the car.
+        var back = -Vector3.Normalize(car.Forward with { Y = 0f });
+        var wall = arena.Engine.CreateObject("CameraWall");
+        wall.Layer = CombatLayers.World;
+        wall.Transform.Position = car.Position + (back * 3f) + new Vector3(0f, 2f, 0f);
+        wall.Transform.Rotation = car.Rotation;
+        wall.AddComponent<BoxCollider>().Size = new Vector3(12f, 6f, 0.5f);
+        arena.Engine.Step();
+        arena.Engine.Step();
+
+        Assert.True(Away() < 4f, $"the camera stayed {Away()} m away, behind the wall");
+        var eye = car.Position + new Vector3(0f, 1.5f, 0f);
+        var look = follow.Transform.Position - eye;
+        Assert.False(arena.Engine.Physics.Raycast(eye, look, look.Length(), CombatLayers.WorldMask, out _));
+
+        // Gone again: the camera goes back out over a moment, not in one jump.
+        arena.Engine.DestroyImmediate(wall);
+        arena.Engine.Step();
+        Assert.True(Away() < open - 1f);
+        arena.Seconds(2f);
+        Assert.True(Away() > open - 0.5f);
+    }
+
+    [Fact]
     public void TheHudReadsThePlayersCarGunAndTheOtherCars()
     {
         using var arena = new ArenaHost(3, gun: 2);
