@@ -36,6 +36,11 @@ internal static class HudBuilder
         text.LineSpacing = 1.1f;
         ui.ObjectiveText = text;
 
+        // A backing under the level line and the score line: bare white text blurs on a pale sky.
+        var backing = UiBuilder.Panel(canvas, UiKit.TopCentre, UiKit.TopCentre, new Vector2(0f, 104f), new Vector2(420f, 50f), new Color(0x14, 0x18, 0x22, 0xB8), "HudLinesBacking");
+        backing.Pivot = new Vector2(0.5f, 0f);
+        backing.CornerRadius = 10f;
+        backing.RaycastTarget = false;
         var chip = UiKit.Corner(canvas, string.Empty, 16f, UiKit.TopCentre, new Vector2(0f, 108f), new Vector2(640f, 22f), theme.Text, "LevelChip");
         chip.Shadow = true;
         hud.LevelChip = chip;
