@@ -28,7 +28,7 @@ public sealed class DesktopBackend : IPlatformBackend
     private DesktopBackend()
     {
         graphics = new RaylibGraphics();
-        input = new RaylibInput(graphics.ToggleFullscreen);
+        input = new RaylibInput(graphics.ToggleFullscreen, RawClickListener.TryStart());
         audio = new RaylibAudioDevice();
     }
 
@@ -132,6 +132,7 @@ public sealed class DesktopBackend : IPlatformBackend
         }
 
         audio.Dispose();
+        input.Dispose();
         if (Raylib.IsWindowReady())
         {
             Raylib.CloseWindow();

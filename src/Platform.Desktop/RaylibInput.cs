@@ -13,7 +13,7 @@ namespace Gearfire.Platform.Desktop;
 /// per-frame values. F11 and Alt+Enter toggle full screen here, before the game sees the keys.
 /// Triggers read 0 (released) to 1 (fully pressed), not raylib's -1 to 1.
 /// </summary>
-public sealed class RaylibInput : IInput
+public sealed class RaylibInput : IInput, IDisposable
 {
     public const int MaxGamepads = 4;
 
@@ -26,7 +26,19 @@ public sealed class RaylibInput : IInput
     private readonly bool[] tapped = new bool[KeyCodes];
     private readonly List<int> tappedKeys = new(16);
 
-    internal RaylibInput(Action toggleFullscreen) => this.toggleFullscreen = toggleFullscreen;
+    private readonly RawClickListener? rawClicks;
+
+    // Taps the X server saw less the presses raylib saw: above 0, a tap fell between two frames.
+    private int tapBalance;
+    private bool tapThisFrame;
+
+    internal RaylibInput(Action toggleFullscreen, RawClickListener? rawClicks = null)
+    {
+        this.toggleFullscreen = toggleFullscreen;
+        this.rawClicks = rawClicks;
+    }
+
+    public void Dispose() => rawClicks?.Dispose();
 
     public Vector2 MousePosition { get; private set; }
 
@@ -53,7 +65,9 @@ public sealed class RaylibInput : IInput
 
         MousePosition = Raylib.GetMousePosition();
         MouseWheel = Raylib.GetMouseWheelMove();
-        bool clicked = Raylib.IsMouseButtonPressed(Raylib_cs.MouseButton.Left)
+        CatchQuickTap();
+        bool clicked = tapThisFrame
+            || Raylib.IsMouseButtonPressed(Raylib_cs.MouseButton.Left)
             || Raylib.IsMouseButtonPressed(Raylib_cs.MouseButton.Right)
             || Raylib.IsMouseButtonPressed(Raylib_cs.MouseButton.Middle);
         MouseMoved = clicked || Raylib.GetMouseDelta() != Vector2.Zero;
@@ -67,9 +81,12 @@ public sealed class RaylibInput : IInput
 
     public bool IsMouseDown(MouseButton button) => Raylib.IsMouseButtonDown((Raylib_cs.MouseButton)(int)button);
 
-    public bool WasMousePressed(MouseButton button) => Raylib.IsMouseButtonPressed((Raylib_cs.MouseButton)(int)button);
+    /// <summary>Also true, with <see cref="WasMouseReleased"/>, for a left tap that fell between two frames.</summary>
+    public bool WasMousePressed(MouseButton button) =>
+        Raylib.IsMouseButtonPressed((Raylib_cs.MouseButton)(int)button) || (tapThisFrame && button == MouseButton.Left);
 
-    public bool WasMouseReleased(MouseButton button) => Raylib.IsMouseButtonReleased((Raylib_cs.MouseButton)(int)button);
+    public bool WasMouseReleased(MouseButton button) =>
+        Raylib.IsMouseButtonReleased((Raylib_cs.MouseButton)(int)button) || (tapThisFrame && button == MouseButton.Left);
 
     public bool IsKeyDown(Key key) => key != Key.None && Raylib.IsKeyDown((KeyboardKey)(int)key);
 
@@ -99,6 +116,29 @@ public sealed class RaylibInput : IInput
 
     public bool WasGamepadButtonPressed(int pad, GamepadButton button) =>
         button != GamepadButton.Unknown && IsPad(pad) && Raylib.IsGamepadButtonPressed(pad, (Raylib_cs.GamepadButton)(int)button);
+
+    private void CatchQuickTap()
+    {
+        tapThisFrame = false;
+        if (rawClicks == null)
+        {
+            return;
+        }
+
+        int taps = rawClicks.TakeTaps();
+        var p = MousePosition;
+        bool ours = Raylib.IsWindowFocused() && p.X >= 0 && p.Y >= 0 && p.X < Raylib.GetScreenWidth() && p.Y < Raylib.GetScreenHeight();
+        bool pressed = Raylib.IsMouseButtonPressed(Raylib_cs.MouseButton.Left);
+
+        // A press raylib saw is a tap whose release may still be on its way: -1 covers that, and
+        // the cap keeps a run of taps elsewhere from turning into clicks later.
+        tapBalance = Math.Clamp(tapBalance + (ours ? taps : 0) - (pressed ? 1 : 0), -1, 2);
+        if (tapBalance > 0 && !pressed && !Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left) && !Raylib.IsMouseButtonReleased(Raylib_cs.MouseButton.Left))
+        {
+            tapThisFrame = true;
+            tapBalance--;
+        }
+    }
 
     private static bool IsPad(int pad) => pad is >= 0 and < MaxGamepads;
 }

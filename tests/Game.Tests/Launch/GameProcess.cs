@@ -11,6 +11,25 @@ internal static class GameProcess
 
     /// <param name="underXvfb">Run inside a fresh virtual X display of 1280x720.</param>
     /// <param name="environment">Variables to set; a null value removes the variable.</param>
+    /// <summary>Runs a bash script inside a fresh virtual X display of 1280x720 (to drive the window with xdotool).</summary>
+    public static Result RunScript(string script, int timeoutSeconds = 120)
+    {
+        var start = new ProcessStartInfo("xvfb-run")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "bash", "-c", script })
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        start.Environment["ALSA_CONFIG_PATH"] = "/dev/null";
+        return Finish(start, timeoutSeconds);
+    }
+
     public static Result Run(IEnumerable<string> args, bool underXvfb = false, IDictionary<string, string?>? environment = null, int timeoutSeconds = 120)
     {
         var start = new ProcessStartInfo
@@ -53,6 +72,11 @@ internal static class GameProcess
             }
         }
 
+        return Finish(start, timeoutSeconds);
+    }
+
+    private static Result Finish(ProcessStartInfo start, int timeoutSeconds)
+    {
         using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start the game");
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();

@@ -126,4 +126,27 @@ public sealed class LaunchTests : IDisposable
 
         Assert.True(colours.Count > 20, $"only {colours.Count} colours in the screenshot");
     }
+
+    [Fact]
+    public void AClickWhosePressAndReleaseFallBetweenTwoFramesStillPressesTheButton()
+    {
+        // xdotool's click sends the press and the release back to back, as a touchpad tap does:
+        // both land before the next frame looks at the mouse. The script waits for the menu first.
+        Assert.True(File.Exists("/usr/bin/xdotool"), "xdotool is needed (./test installs it)");
+        var log = Path.Combine(dataDir, "Player.log");
+        var script = $"""
+            dotnet "{GameProcess.GameDll}" --data-dir "{dataDir}" --scene MainMenu --frames 600 &
+            game=$!
+            for i in $(seq 1 200); do grep -q "Scene 'MainMenu' loaded" "{log}" 2>/dev/null && break; sleep 0.05; done
+            sleep 1
+            xdotool mousemove 256 277
+            sleep 0.3
+            xdotool click 1
+            wait $game
+            """;
+        var r = GameProcess.RunScript(script);
+
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.StdErr}");
+        Assert.Contains("Scene 'LevelSelection' loaded", File.ReadAllText(log), StringComparison.Ordinal);
+    }
 }
