@@ -7,6 +7,7 @@ using Gearfire.Game.Tests.GamePlayScene;
 using Gearfire.Platform.CameraRig;
 using Gearfire.Platform.Core;
 using Gearfire.Platform.Physics;
+using Gearfire.Platform.Rendering;
 using Gearfire.Platform.Vehicles;
 
 namespace Gearfire.Game.Tests.Combat;
@@ -355,6 +356,33 @@ public sealed class CombatSceneTests
         Assert.True(Away() < open - 1f);
         arena.Seconds(2f);
         Assert.True(Away() > open - 0.5f);
+    }
+
+    [Fact]
+    public void ACarBetweenTheCameraAndThePlayersCarIsNotDrawnUntilItMovesOutOfTheWay()
+    {
+        using var arena = new ArenaHost(3);
+        arena.Press(Platform.Input.Key.Enter);
+        arena.Seconds(0.5f);
+        var sightline = arena.Only<SightlineClear>();
+        var camera = arena.Only<Camera>().Transform;
+        var other = arena.Manager.TDMPLayers.First(c => !arena.Manager.IsPlayerCar(c));
+        var body = other.GetComponent<Rigidbody>()!;
+        var meshes = new List<MeshRenderer>();
+        other.GetComponentsInChildren(meshes);
+        Assert.NotEmpty(meshes);
+
+        // Halfway along the line from the camera to the player's car.
+        var between = Vector3.Lerp(camera.Position, arena.PlayerCar.Transform.Position, 0.5f) with { Y = 0f };
+        body.MovePosition(between);
+        arena.Engine.Step();
+        Assert.True(sightline.IsHidden(other));
+        Assert.All(meshes, m => Assert.False(m.IsEnabled));
+
+        body.MovePosition(between + new Vector3(25f, 0f, 0f));
+        arena.Engine.Step();
+        Assert.False(sightline.IsHidden(other));
+        Assert.All(meshes, m => Assert.True(m.IsEnabled));
     }
 
     [Fact]

@@ -151,6 +151,9 @@ public sealed class GamePlaySceneBuilder(Engine engine, GamePlayOptions? options
         clock.Timer = combat.Timer;
         clock.Survival = survival;
         engine.CreateObject("Ceasefire").AddComponent<Ceasefire>().Controller = controller;
+        var sightline = engine.CreateObject("SightlineClear").AddComponent<SightlineClear>();
+        sightline.Camera = view.Transform;
+        sightline.Watch(combat.Cars.Select(c => c.Car));
         yield return 0.85f;
 
         var demo = engine.CreateObject("Demo").AddComponent<Tessera_Demo>();
