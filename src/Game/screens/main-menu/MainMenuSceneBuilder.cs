@@ -161,7 +161,7 @@ public sealed class MainMenuSceneBuilder(Engine engine) : ISceneBuilder
         UiKit.Divider(card, 128f, 520f);
         var body = UiBuilder.Label(
             card,
-            "Drive; your gun aims and fires by itself. Keep rivals in front of you, use the cover and fire the cannon when it is loaded.\n\nLevel 2 is flag capture, level 3 team deathmatch, the others free-for-all. Won levels pay coins and open the next one. Survival: outlast the clock.",
+            "Drive; your gun aims and fires by itself. Keep rivals in front of you, use the cover and fire the cannon when it is loaded.\n\nLevel 2 is flag capture, level 3 team deathmatch, the others free-for-all. Won levels pay coins and open the next one. Survival: outlast the clock, or wreck every raider.",
             21f,
             new Vector2(0f, UiKit.Top(card) + 250f),
             new Vector2(580f, 200f),
