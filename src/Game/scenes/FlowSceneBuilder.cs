@@ -41,8 +41,7 @@ public sealed class FlowSceneBuilder(Engine engine, Scenes scene, FlowScreenLayo
         brand.Shadow = true;
         UiBuilder.Label(band, "VANTORWORKS", theme.SmallSize, new Vector2(0, 0), new Vector2(1200, 60), TextAlign.Right, theme.TextMuted, "Company");
 
-        bool settingsButton = scene == Scenes.MainMenu;
-        int buttons = (layout.NextLabel != null ? 1 : 0) + (settingsButton ? 1 : 0) + (layout.QuitButton || layout.BackLabel != null ? 1 : 0);
+        int buttons = (layout.NextLabel != null ? 1 : 0) + (layout.BackLabel != null ? 1 : 0);
         float cardHeight = 230 + (84 * buttons);
         var card = UiBuilder.Card(root, new Vector2(760, cardHeight), new Vector2(0, 40));
         card.OutlineColor = theme.Outline;
@@ -60,17 +59,7 @@ public sealed class FlowSceneBuilder(Engine engine, Scenes scene, FlowScreenLayo
             y += 84;
         }
 
-        if (settingsButton)
-        {
-            UiBuilder.Button(card, "Settings", controller.OpenSettings, new Vector2(0, y), style: ButtonStyle.Secondary, name: "SettingsButton");
-            y += 84;
-        }
-
-        if (layout.QuitButton)
-        {
-            UiBuilder.Button(card, "Quit", controller.QuitGame, new Vector2(0, y), style: ButtonStyle.Secondary, name: "QuitButton");
-        }
-        else if (layout.BackLabel != null)
+        if (layout.BackLabel != null)
         {
             UiBuilder.Button(card, layout.BackLabel, controller.LoadPreviousScene, new Vector2(0, y), style: ButtonStyle.Secondary, name: "BackButton");
         }

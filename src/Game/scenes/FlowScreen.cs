@@ -1,5 +1,4 @@
 using Gearfire.Platform.Core;
-using Gearfire.Platform.Routines;
 using Gearfire.Platform.UI;
 using Vantorworks.Shared;
 using Vantorworks.Tessera;
@@ -7,23 +6,15 @@ using Vantorworks.Tessera;
 namespace Gearfire.Game.SceneBuilders;
 
 /// <summary>
-/// Controller of a screen that so far only leads on through the flow: it joins the session
-/// like every screen does, then leaves by its buttons (or after a wait, for the splash) under
-/// the fade. Only the first leave request of the scene acts.
+/// Controller of a screen that so far only leads on through the flow (the vehicle selection,
+/// until it is built): it joins the session like every screen does, plays the menus' music, and
+/// leaves by its buttons under the fade. Only the first leave request of the scene acts.
 /// </summary>
 public sealed class FlowScreen : Component
 {
-    private static readonly WaitForSecondsRealtime NoWait = new(0f);
-
-    // Set while the screen leaves after its wait: no button was pressed, so no click is heard.
-    private bool leavingOnItsOwn;
-
     public Scenes CurrentScene;
     public Scenes NextScene;
     public Scenes PreviousScene;
-
-    /// <summary>Leave for <see cref="NextScene"/> on its own after this many real seconds (0: only by button).</summary>
-    public float AutoAdvanceSeconds;
 
     /// <summary>Go to <see cref="NextScene"/> through the loading screen.</summary>
     public bool NextThroughLoadingScreen;
@@ -59,55 +50,20 @@ public sealed class FlowScreen : Component
             UiSystem.For(Engine).SetFocus(FirstButton);
         }
 
-        StartSound();
-        if (AutoAdvanceSeconds > 0)
-        {
-            StartCoroutine(AdvanceAfterWait());
-        }
-    }
-
-    /// <summary>The main menu's settings button: the panel opens over the menu without stopping time.</summary>
-    public void OpenSettings()
-    {
-        if (StartLoadNextScene)
-        {
-            return;
-        }
-
-        ButtonPressed();
-
-        // Brixa.HideCrosspromoVideo() hooks in here once the mediation service has it.
-        var settings = Tessera_GameSettings.Instance;
-        if (settings == null || !settings.IsEnabled)
-        {
-            SharedUtils.ShowMessage_Tessera("Tessera_GameSettings is not present in the scene or it is disabled: OpenSettings()");
-            return;
-        }
-
-        settings.OpenSettings(false);
+        // Opened directly (--scene), the screen puts the stored volumes into effect in the splash's place.
+        MenuSession.LoadStoredValuesOnce();
+        MenuSession.PlayMenuMusic();
     }
 
     public void ButtonPressed() => Sound?.PlaySingleSFX(SoundType.ButtonPressed);
 
     public void LoadNextScene()
     {
-        if (!BeginLeaving())
+        if (BeginLeaving())
         {
-            return;
+            GameManager.Instance.SessionStartScene = CurrentScene;
+            SceneLeave.To(NextScene, NextThroughLoadingScreen);
         }
-
-        var session = GameManager.Instance;
-        if (CurrentScene is Scenes.SplashScreen or Scenes.LevelSelection or Scenes.PlayerSelection)
-        {
-            session.SessionStartScene = CurrentScene;
-        }
-
-        if (CurrentScene == Scenes.LoadingScreen && NextScene == Scenes.GamePlay)
-        {
-            Sound?.CrossFadeMusicLoop(SoundType.GamePlayMusic);
-        }
-
-        SceneLeave.To(NextScene, NextThroughLoadingScreen);
     }
 
     public void LoadPreviousScene()
@@ -115,14 +71,6 @@ public sealed class FlowScreen : Component
         if (BeginLeaving())
         {
             FadeSystem.Instance?.LoadScene(PreviousScene.ToString());
-        }
-    }
-
-    public void QuitGame()
-    {
-        if (BeginLeaving())
-        {
-            Engine.Quit();
         }
     }
 
@@ -134,59 +82,11 @@ public sealed class FlowScreen : Component
         }
 
         StartLoadNextScene = true;
-        if (!leavingOnItsOwn)
-        {
-            ButtonPressed();
-        }
-
+        ButtonPressed();
         return true;
     }
 
     private static Tessera_SFXController? Sound => GameManager.Instance.IsSFXControllerAvailable() ? Tessera_SFXController.Instance : null;
-
-    private void StartSound()
-    {
-        var sound = Sound;
-        var settings = Tessera_GameSettings.Instance;
-
-        // Once per run, the save being loaded now; a screen opened directly (--scene) does it in the splash's place.
-        if (CurrentScene == Scenes.SplashScreen || settings is { StoredValuesLoaded: false })
-        {
-            sound?.LoadDefaultVolumes();
-            settings?.LoadStoredValues();
-        }
-
-        if (CurrentScene == Scenes.SplashScreen)
-        {
-            StartCoroutine(PlaySplashWhenReady());
-            return;
-        }
-
-        if (sound == null)
-        {
-            return;
-        }
-
-        // Back from the arena: the menus start their own music again from the top.
-        if (CurrentScene != Scenes.GamePlay && sound.CurrentMusic == SoundType.GamePlayMusic)
-        {
-            sound.StopMusicLoop();
-        }
-
-        sound.ResumMusicLoop();
-        sound.PlayMusicLoop(SoundType.MenusMusic);
-    }
-
-    /// <summary>The jingle waits for the sounds, which are still being made when the splash opens.</summary>
-    private System.Collections.IEnumerator PlaySplashWhenReady()
-    {
-        while (Sound is { HasClips: false })
-        {
-            yield return null;
-        }
-
-        Sound?.PlaySingleSFX(SoundType.GameSplash);
-    }
 
     private void OnBack()
     {
@@ -200,14 +100,5 @@ public sealed class FlowScreen : Component
         {
             LoadPreviousScene();
         }
-    }
-
-    private System.Collections.IEnumerator AdvanceAfterWait()
-    {
-        yield return new WaitForSecondsRealtime(AutoAdvanceSeconds);
-        yield return NoWait;
-        leavingOnItsOwn = true;
-        LoadNextScene();
-        leavingOnItsOwn = false;
     }
 }

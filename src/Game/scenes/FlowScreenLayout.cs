@@ -5,5 +5,4 @@ public sealed record FlowScreenLayout(
     string Title,
     string Subtitle,
     string? NextLabel,
-    string? BackLabel,
-    bool QuitButton = false);
+    string? BackLabel);

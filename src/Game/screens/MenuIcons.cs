@@ -12,8 +12,6 @@ internal static class MenuIcons
     private static readonly Color Light = new(0xF2, 0xF4, 0xF8);
     private static readonly Color Drop = new(0, 0, 0, 80);
 
-    public static Texture Coin() => GameIcons.Coin();
-
     public static Texture Gem()
     {
         var p = new IconPainter(Size);

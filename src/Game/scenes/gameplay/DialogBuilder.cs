@@ -214,21 +214,11 @@ internal static class DialogBuilder
         var amounts = new Text[rows];
         for (int j = 0; j < rows; j++)
         {
-            var row = UiKit.Group(card, "Reward" + (j + 1), 78f + (j * 44f), new Vector2(RewardSlot.X, 40f));
-            UiBuilder.Image(row, coin, new Vector2(-206f, 0f), new Vector2(34f, 34f), preserveAspect: true, name: "Coin");
-            labels[j] = UiBuilder.Label(row, string.Empty, 22f, new Vector2(-50f, 0f), new Vector2(260f, 32f), TextAlign.Left, theme.Text, "RewardLabel");
-            amounts[j] = UiBuilder.Label(row, "0", 28f, new Vector2(150f, 0f), new Vector2(140f, 36f), TextAlign.Right, UiKit.Gold, "RewardAmount");
-            amounts[j].Shadow = true;
-            rowObjects[j] = row;
+            (rowObjects[j], labels[j], amounts[j]) = CoinRow(card, coin, "Reward" + (j + 1), 78f + (j * 44f), string.Empty, "RewardLabel", "RewardAmount");
         }
 
         // The match's own prize leads the list; the level's reward rows follow it.
-        var prizeRow = UiKit.Group(card, "Prize", 78f, new Vector2(RewardSlot.X, 40f));
-        UiBuilder.Image(prizeRow, coin, new Vector2(-206f, 0f), new Vector2(34f, 34f), preserveAspect: true, name: "Coin");
-        UiBuilder.Label(prizeRow, "Win prize", 22f, new Vector2(-50f, 0f), new Vector2(260f, 32f), TextAlign.Left, theme.Text, "PrizeLabel");
-        view.PrizeAmount = UiBuilder.Label(prizeRow, "0", 28f, new Vector2(150f, 0f), new Vector2(140f, 36f), TextAlign.Right, UiKit.Gold, "PrizeAmount");
-        view.PrizeAmount.Shadow = true;
-        view.PrizeRow = prizeRow;
+        (view.PrizeRow, _, view.PrizeAmount) = CoinRow(card, coin, "Prize", 78f, "Win prize", "PrizeLabel", "PrizeAmount");
         view.Rows = rowObjects;
         view.RowsTop = UiKit.Top(card) + 50f;
         view.RowsBottom = UiKit.Top(card) + 150f;
@@ -238,6 +228,18 @@ internal static class DialogBuilder
         ui.RewardsPanel = canvas.GameObject;
         ui.RewardsText = amounts;
         canvas.GameObject.SetActive(false);
+    }
+
+    /// <summary>One line of the rewards card: a coin, what it is for, and how many.</summary>
+    private static (UIElement Row, Text Label, Text Amount) CoinRow(Panel card, Texture coin, string name, float y, string label, string labelName, string amountName)
+    {
+        var theme = UiKit.Theme(card.Engine);
+        var row = UiKit.Group(card, name, y, new Vector2(RewardSlot.X, 40f));
+        UiBuilder.Image(row, coin, new Vector2(-206f, 0f), new Vector2(34f, 34f), preserveAspect: true, name: "Coin");
+        var text = UiBuilder.Label(row, label, 22f, new Vector2(-50f, 0f), new Vector2(260f, 32f), TextAlign.Left, theme.Text, labelName);
+        var amount = UiBuilder.Label(row, "0", 28f, new Vector2(150f, 0f), new Vector2(140f, 36f), TextAlign.Right, UiKit.Gold, amountName);
+        amount.Shadow = true;
+        return (row, text, amount);
     }
 
     /// <summary>What the reward slot shows in the moment before the rewards panel lies over it.</summary>

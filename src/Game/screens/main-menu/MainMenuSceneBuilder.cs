@@ -129,7 +129,7 @@ public sealed class MainMenuSceneBuilder(Engine engine) : ISceneBuilder
 
     private static (Text Coins, Text Gems) Counters(Canvas canvas)
     {
-        var coins = Counter(canvas, MenuIcons.Coin(), new Vector2(-228f, 40f), "Coins");
+        var coins = Counter(canvas, GameIcons.Coin(), new Vector2(-228f, 40f), "Coins");
         var gems = Counter(canvas, MenuIcons.Gem(), new Vector2(-48f, 40f), "Gems");
         return (coins, gems);
     }

@@ -69,9 +69,5 @@ public static class PublisherBackend
             || text.Contains("No Data", StringComparison.Ordinal));
 
     /// <summary>An answer's text made safe for a log line, cut to a readable length.</summary>
-    public static string ForLog(string? text)
-    {
-        var printable = LogText.Printable(text);
-        return printable.Length <= 200 ? printable : printable[..200] + "...";
-    }
+    public static string ForLog(string? text) => LogText.Printable(text, WebRequest.MaxLoggedLength);
 }
