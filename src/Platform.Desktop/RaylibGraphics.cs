@@ -6,6 +6,7 @@ using Color = Gearfire.Platform.Rendering.Color;
 using Mesh = Gearfire.Platform.Rendering.Mesh;
 using RlColor = Raylib_cs.Color;
 using Texture = Gearfire.Platform.Rendering.Texture;
+using BlendMode = Gearfire.Platform.Rendering.BlendMode;
 
 namespace Gearfire.Platform.Desktop;
 
@@ -36,8 +37,12 @@ public sealed unsafe class RaylibGraphics : IGraphics
     private readonly LitMaterial material;
     private QueuedDraw[] opaqueDraws = new QueuedDraw[256];
     private QueuedDraw[] translucentDraws = new QueuedDraw[256];
+    private QueuedBillboard[] billboards = new QueuedBillboard[256];
     private int opaqueCount;
     private int translucentCount;
+    private int billboardCount;
+    private Camera3D camera3D;
+    private Vector3 billboardUp;
     private Vector3 eye;
     private ViewFrustum frustum;
     private readonly TextRenderer text;
@@ -137,7 +142,14 @@ public sealed unsafe class RaylibGraphics : IGraphics
         float far = Math.Max(view.Far, view.Near + 1e-3f);
         frustum = new ViewFrustum(new ScreenProjection(view with { Near = near, Far = far }, Width, Height));
         Rlgl.SetClipPlanes(near, far);
-        Raylib.BeginMode3D(new Camera3D(view.Position, view.Target, view.Up, view.FieldOfViewY, CameraProjection.Perspective));
+        camera3D = new Camera3D(view.Position, view.Target, view.Up, view.FieldOfViewY, CameraProjection.Perspective);
+        Raylib.BeginMode3D(camera3D);
+
+        // The view's own up (raylib spans billboards on the view's right and the up it is given),
+        // so a billboard seen from above is square, not squashed.
+        var back = Vector3.Normalize(view.Position - view.Target);
+        var right = Vector3.Normalize(Vector3.Cross(view.Up, back));
+        billboardUp = Vector3.Cross(back, right);
 
         // Left-handed world on a right-handed camera: flip the picture horizontally.
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -187,6 +199,42 @@ public sealed unsafe class RaylibGraphics : IGraphics
         };
     }
 
+    public void DrawBillboard(Texture texture, in Vector3 position, float size, float rotationDegrees, Color tint, BlendMode blend)
+    {
+        if (!in3D || skip3D || tint.A == 0 || size <= 0f)
+        {
+            return;
+        }
+
+        var gpu = Resolve(texture);
+        if (!gpu.IsValid || !frustum.MayShow(position, size * 0.71f))
+        {
+            return;
+        }
+
+        if (billboardCount == billboards.Length)
+        {
+            Array.Resize(ref billboards, billboards.Length * 2);
+        }
+
+        // Drawn a little towards the eye, so a soft puff resting on the floor or against a wall
+        // does not show the straight line where its square passes into them.
+        var toEye = eye - position;
+        float distance = toEye.Length();
+        float pull = MathF.Min(size * 0.35f, distance * 0.5f);
+        var drawnAt = distance > 1e-4f ? position + (toEye * (pull / distance)) : position;
+        billboards[billboardCount++] = new QueuedBillboard
+        {
+            Texture = gpu,
+            Position = drawnAt,
+            Size = size,
+            Rotation = rotationDegrees,
+            Tint = ToRl(tint),
+            Additive = blend == BlendMode.Additive,
+            Depth = distance,
+        };
+    }
+
     public void End3D()
     {
         if (!in3D)
@@ -211,8 +259,10 @@ public sealed unsafe class RaylibGraphics : IGraphics
         Submit(opaqueDraws, opaqueCount);
         Rlgl.EnableColorBlend();
         Submit(translucentDraws, translucentCount);
+        SubmitBillboards();
         opaqueCount = 0;
         translucentCount = 0;
+        billboardCount = 0;
 
         Raylib.EndMode3D();
         Rlgl.SetCullFace(CullGlBack);
@@ -296,15 +346,7 @@ public sealed unsafe class RaylibGraphics : IGraphics
             return;
         }
 
-        if (texture.BackendHandle is not GpuTexture gpu)
-        {
-            gpu = texture.Pixels != null ? GpuTexture.FromPixels(texture)
-                : texture.SourcePath != null ? GpuTexture.FromFile(texture.SourcePath, texture.Smooth, texture)
-                : GpuTexture.Empty(texture);
-            texture.BackendHandle = gpu;
-            textures.Add(gpu);
-        }
-
+        var gpu = Resolve(texture);
         if (!gpu.IsValid)
         {
             return;
@@ -475,6 +517,73 @@ public sealed unsafe class RaylibGraphics : IGraphics
         shapes.Dispose();
         atlas.Dispose();
         material.Dispose();
+    }
+
+    private GpuTexture Resolve(Texture texture)
+    {
+        if (texture.BackendHandle is not GpuTexture gpu)
+        {
+            gpu = texture.Pixels != null ? GpuTexture.FromPixels(texture)
+                : texture.SourcePath != null ? GpuTexture.FromFile(texture.SourcePath, texture.Smooth, texture)
+                : GpuTexture.Empty(texture);
+            texture.BackendHandle = gpu;
+            textures.Add(gpu);
+        }
+
+        return gpu;
+    }
+
+    /// <summary>
+    /// Far to near over the finished meshes, testing depth but not writing it, so soft edges never
+    /// cut holes in what lies behind; both faces, since the mirrored projection turns the quads round.
+    /// </summary>
+    private void SubmitBillboards()
+    {
+        if (billboardCount == 0)
+        {
+            return;
+        }
+
+        for (int i = 1; i < billboardCount; i++)
+        {
+            var item = billboards[i];
+            int j = i - 1;
+            while (j >= 0 && billboards[j].Depth < item.Depth)
+            {
+                billboards[j + 1] = billboards[j];
+                j--;
+            }
+
+            billboards[j + 1] = item;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        bool additive = false;
+        Raylib.BeginBlendMode(Raylib_cs.BlendMode.Alpha);
+        for (int i = 0; i < billboardCount; i++)
+        {
+            ref var b = ref billboards[i];
+            if (b.Additive != additive)
+            {
+                additive = b.Additive;
+                Raylib.EndBlendMode();
+                Raylib.BeginBlendMode(additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+            }
+
+            var t = b.Texture.Texture;
+            var size = new Vector2(b.Size, b.Size);
+            Raylib.DrawBillboardPro(camera3D, t, new Rectangle(0, 0, t.Width, t.Height), b.Position, billboardUp, size, size * 0.5f, b.Rotation, b.Tint);
+
+            // Not kept past the pass: a dropped texture must be free to go.
+            b.Texture = null!;
+        }
+
+        Raylib.EndBlendMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
     }
 
     /// <summary>Insertion sort: the order barely changes from one frame to the next, so this is close to one pass.</summary>

@@ -29,6 +29,10 @@ public sealed class HeadlessGraphics(int width = 1280, int height = 720) : IGrap
     {
     }
 
+    public void DrawBillboard(Texture texture, in Vector3 position, float size, float rotationDegrees, Color tint, BlendMode blend)
+    {
+    }
+
     public void End3D()
     {
     }

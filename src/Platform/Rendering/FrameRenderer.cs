@@ -1,3 +1,4 @@
+using System.Numerics;
 using Gearfire.Platform.Core;
 
 namespace Gearfire.Platform.Rendering;
@@ -17,6 +18,8 @@ public sealed class FrameRenderer
     public List<Camera> Cameras { get; } = [];
 
     public List<MeshRenderer> Meshes { get; } = [];
+
+    public List<BillboardRenderer> Billboards { get; } = [];
 
     public List<DirectionalLight> Lights { get; } = [];
 
@@ -54,6 +57,16 @@ public sealed class FrameRenderer
                 {
                     var world = r.Transform.LocalToWorld;
                     g.DrawMesh(r.Mesh, world, r.Color);
+                }
+            }
+
+            foreach (var b in Billboards)
+            {
+                if (b.Texture != null)
+                {
+                    var world = b.Transform.LocalToWorld;
+                    float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(), MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+                    g.DrawBillboard(b.Texture, world.Translation, b.Size * scale, b.Rotation, b.Color, b.Blend);
                 }
             }
 

@@ -24,6 +24,9 @@ public interface IGraphics
 
     void DrawMesh(Mesh mesh, in Matrix4x4 world, Color tint);
 
+    /// <summary>A camera-facing textured square of <paramref name="size"/> metres centred on <paramref name="position"/>, drawn after the pass's meshes without writing depth.</summary>
+    void DrawBillboard(Texture texture, in Vector3 position, float size, float rotationDegrees, Color tint, BlendMode blend);
+
     void End3D();
 
     void DrawRect(RectF rect, Color color);

@@ -77,6 +77,28 @@ public sealed class EffectPoolTests : IDisposable
     }
 
     [Fact]
+    public void FlamesSmokeAndFlashesAreSoftPicturesThatThinAwayWhileDebrisStaysSolid()
+    {
+        pool.Explosion(new Vector3(0f, 1f, 0f));
+        host.Engine.StepSeconds(0.15);
+        var billboards = host.Engine.Renderer.Billboards;
+        Assert.Contains(billboards, b => b.Blend == BlendMode.Additive);
+        Assert.Contains(billboards, b => b.Blend == BlendMode.Alpha);
+        Assert.All(billboards, b => Assert.NotNull(b.Texture));
+        Assert.Contains(host.Engine.Renderer.Meshes, m => m.Mesh?.Name == "debris");
+
+        // Smoke drawn late in its life is thinner than the same puffs at their thickest.
+        host.Engine.StepSeconds(0.6);
+        int thickest = billboards.Where(b => b.Blend == BlendMode.Alpha).Max(b => b.Color.A);
+        host.Engine.StepSeconds(1.4);
+        var late = billboards.Where(b => b.Blend == BlendMode.Alpha).ToList();
+        Assert.NotEmpty(late);
+        Assert.True(late.Max(b => b.Color.A) < thickest, "smoke fades out instead of popping");
+        host.Engine.StepSeconds(3);
+        Assert.Empty(billboards);
+    }
+
+    [Fact]
     public void TheWreckIsTheCarsOwnMeshCharred()
     {
         var car = VehicleModels.Build(host.Engine, 6, 1);

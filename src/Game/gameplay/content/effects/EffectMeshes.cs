@@ -55,7 +55,7 @@ internal static class EffectMeshes
     /// <summary>A flat ring on the ground, outer diameter 1: the blast's shock wave.</summary>
     public static Mesh Ring()
     {
-        const int Segments = 20;
+        const int Segments = 40;
         var p = new PartList();
         for (int i = 0; i < Segments; i++)
         {

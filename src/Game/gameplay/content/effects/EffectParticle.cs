@@ -6,12 +6,25 @@ namespace Gearfire.Game.Gameplay.Content;
 
 /// <summary>
 /// One pooled effect piece: moves, turns, grows or shrinks and runs through three colours over its
-/// life. A negative age is a delay before it shows. Plain fields: it is set up and stepped in place.
+/// life, as a mesh or as a camera-facing picture. A negative age is a delay before it shows. Plain fields: it is set up and stepped in place.
 /// </summary>
 internal sealed class EffectParticle
 {
     public Transform Transform = null!;
     public MeshRenderer Renderer = null!;
+
+    /// <summary>Draws the soft looks (flames, smoke, glows); the mesh renderer draws the solid ones.</summary>
+    public BillboardRenderer Billboard = null!;
+
+    /// <summary>Drawn by <see cref="Billboard"/>: it fades out by alpha over its last part of life.</summary>
+    public bool Soft;
+
+    /// <summary>Picture size per unit of particle size (the soft edge leaves the square's rim empty).</summary>
+    public float SoftScale = 1f;
+
+    /// <summary>Degrees the billboard is turned in the view, and how fast it turns.</summary>
+    public float Angle;
+    public float AngleRate;
     public bool Live;
 
     public Vector3 Position;

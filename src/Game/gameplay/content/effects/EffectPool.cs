@@ -18,7 +18,9 @@ public sealed class EffectPool : Component
     public const int DefaultWrecks = 6;
     public const float FlashTime = 0.06f;
     public const float SparkTime = 0.3f;
-    public const float WreckSmokeTime = 2.6f;
+    /// <summary>Seconds a wreck burns hard; it then smoulders in a thinning plume until it sinks.</summary>
+    public const float WreckBurnTime = 2.6f;
+    public const float WreckSmokeTime = 10f;
     public const float WreckLifetime = 12f;
     public const float WreckSinkTime = 1.5f;
     private const float PuffInterval = 0.14f;
@@ -39,7 +41,8 @@ public sealed class EffectPool : Component
     private WreckProp[] wrecks = [];
     private int nextWreck;
     private Random random = new(4099);
-    private Mesh[] meshes = [];
+    private Mesh?[] meshes = [];
+    private Texture?[] pictures = [];
     private Transform? listener;
 
     /// <summary>Particles made at start; effects asked for beyond it are cut short, never allocated.</summary>
@@ -162,12 +165,22 @@ public sealed class EffectPool : Component
 
     private void Blast(Vector3 position, float scale, float? ground)
     {
-        var core = Take(ParticleLook.Fire);
+        var glow = Take(ParticleLook.Glow);
+        if (glow != null)
+        {
+            glow.Position = position + new Vector3(0f, 0.6f * scale, 0f);
+            glow.Life = 0.3f;
+            Sizes(glow, 3f * scale, 6.5f * scale, 4f * scale, 0.15f);
+            Colours(glow, Hot, Flame, Ember.Fade(0f));
+            Place(glow);
+        }
+
+        var core = Take(ParticleLook.Glow);
         if (core != null)
         {
             core.Position = position;
-            core.Life = 0.35f;
-            Sizes(core, 0.8f * scale, 3.4f * scale, 1.2f * scale, 0.35f);
+            core.Life = 0.4f;
+            Sizes(core, 1.2f * scale, 4.2f * scale, 1.6f * scale, 0.3f);
             Colours(core, Color.White, Hot, Flame);
             Place(core);
         }
@@ -191,7 +204,7 @@ public sealed class EffectPool : Component
 
             // Some balls burn redder and darker, so the blast has depth rather than one flat colour.
             float heat = random.NextSingle();
-            Colours(p, Color.Lerp(Flame, Hot, heat), Color.Lerp(Ember, Flame, heat), Color.Lerp(Soot, SmokeDark, heat));
+            Colours(p, Color.Lerp(Flame, Hot, 0.4f + (0.6f * heat)), Color.Lerp(Ember, Flame, 0.5f + (0.5f * heat)), Color.Lerp(Soot, SmokeDark, heat));
             Place(p);
         }
 
@@ -304,7 +317,10 @@ public sealed class EffectPool : Component
             cache.Get("fx/smoke", EffectMeshes.Smoke),
             cache.Get("fx/debris", EffectMeshes.Debris),
             cache.Get("fx/ring", EffectMeshes.Ring),
+            null,
         ];
+        var glow = EffectTextures.Glow();
+        pictures = [EffectTextures.Star(), glow, EffectTextures.Flame(), EffectTextures.Puff(), null, null, glow];
 
         int n = Math.Max(1, Capacity);
         particles = new EffectParticle[n];
@@ -315,7 +331,9 @@ public sealed class EffectPool : Component
             var go = Engine.CreateObject("Effect", Transform);
             var renderer = go.AddComponent<MeshRenderer>();
             renderer.IsEnabled = false;
-            particles[i] = new EffectParticle { Transform = go.Transform, Renderer = renderer };
+            var billboard = go.AddComponent<BillboardRenderer>();
+            billboard.IsEnabled = false;
+            particles[i] = new EffectParticle { Transform = go.Transform, Renderer = renderer, Billboard = billboard };
             free[freeCount++] = n - 1 - i;
         }
 
@@ -324,6 +342,7 @@ public sealed class EffectPool : Component
         // Room in the renderer's list for every piece at once, so a busy moment never grows it.
         var drawn = Engine.Renderer.Meshes;
         drawn.EnsureCapacity(drawn.Count + n + (wrecks.Length * (MaxWheels + 1)));
+        Engine.Renderer.Billboards.EnsureCapacity(Engine.Renderer.Billboards.Count + n);
         for (int i = 0; i < wrecks.Length; i++)
         {
             var root = Engine.CreateObject("Wreck", Transform);
@@ -432,6 +451,27 @@ public sealed class EffectPool : Component
         p.Rotation = Quaternion.Identity;
         p.SpinRate = 0f;
         p.Renderer.Mesh = meshes[(int)look];
+        p.Renderer.IsEnabled = false;
+        var picture = pictures[(int)look];
+        p.Soft = picture != null;
+        p.Billboard.Texture = picture;
+        p.Billboard.IsEnabled = false;
+        if (p.Soft)
+        {
+            // Light adds up (flashes, sparks, glows); flames and smoke cover what is behind them.
+            p.Billboard.Blend = look is ParticleLook.Fire or ParticleLook.Smoke ? BlendMode.Alpha : BlendMode.Additive;
+            p.SoftScale = look switch
+            {
+                ParticleLook.Smoke => 1.7f,
+                ParticleLook.Fire => 1.55f,
+                ParticleLook.Flash => 2.2f,
+                ParticleLook.Glow => 1f,
+                _ => 3f,
+            };
+            p.Angle = random.NextSingle() * 360f;
+            p.AngleRate = ((random.NextSingle() * 2f) - 1f) * 40f;
+        }
+
         live[liveCount++] = index;
         return p;
     }
@@ -445,6 +485,7 @@ public sealed class EffectPool : Component
         if (p.Age < 0f)
         {
             p.Renderer.IsEnabled = false;
+            p.Billboard.IsEnabled = false;
             return true;
         }
 
@@ -478,8 +519,24 @@ public sealed class EffectPool : Component
             tr.Rotation = p.Rotation;
         }
 
+        var colour = t < 0.5f ? Color.Lerp(p.StartColour, p.MidColour, t * 2f) : Color.Lerp(p.MidColour, p.EndColour, (t - 0.5f) * 2f);
+        if (p.Soft)
+        {
+            // Fades in over the first tenth and thins away over the last third, instead of popping.
+            float fade = MathF.Min(1f, t * 10f) * (t < 0.66f ? 1f : 1f - ((t - 0.66f) / 0.34f));
+            tr.LocalScale = Vector3.One;
+            p.Angle += p.AngleRate * dt;
+            p.Billboard.Size = MathF.Max(0.001f, size) * p.SoftScale;
+            p.Billboard.Rotation = p.Angle;
+            p.Billboard.Color = colour.Fade(fade);
+            p.Billboard.IsEnabled = true;
+            return true;
+        }
+
         tr.LocalScale = p.Stretch * MathF.Max(0.001f, size);
-        p.Renderer.Color = t < 0.5f ? Color.Lerp(p.StartColour, p.MidColour, t * 2f) : Color.Lerp(p.MidColour, p.EndColour, (t - 0.5f) * 2f);
+
+        // The shock ring thins out as it spreads rather than vanishing whole.
+        p.Renderer.Color = ReferenceEquals(p.Renderer.Mesh, meshes[(int)ParticleLook.Ring]) ? colour.Fade(1f - (t * t)) : colour;
         p.Renderer.IsEnabled = true;
         return true;
     }
@@ -490,6 +547,7 @@ public sealed class EffectPool : Component
         p.Live = false;
         p.Follow = null;
         p.Renderer.IsEnabled = false;
+        p.Billboard.IsEnabled = false;
         live[liveSlot] = live[--liveCount];
         free[freeCount++] = index;
     }
@@ -559,14 +617,16 @@ public sealed class EffectPool : Component
         var root = w.Root.Transform;
         if (w.Age < WreckSmokeTime && w.Age >= w.NextPuff)
         {
-            w.NextPuff = w.Age + PuffInterval;
+            // Thick while it burns, then a thin plume that slowly dies down.
+            bool burning = w.Age < WreckBurnTime;
+            w.NextPuff = w.Age + (burning ? PuffInterval : PuffInterval * (1.6f + (2.2f * (w.Age - WreckBurnTime) / (WreckSmokeTime - WreckBurnTime))));
             var local = new Vector3(((random.NextSingle() * 2f) - 1f) * w.HalfWidth, w.Top, ((random.NextSingle() * 2f) - 1f) * w.HalfLength);
             var at = root.TransformPoint(local);
-            bool flame = w.Age < WreckSmokeTime * 0.45f && random.NextSingle() < 0.45f;
+            bool flame = w.Age < WreckBurnTime * 0.45f && random.NextSingle() < 0.45f;
             var p = Take(flame ? ParticleLook.Fire : ParticleLook.Smoke);
             if (p != null)
             {
-                float fade = 1f - (w.Age / WreckSmokeTime);
+                float fade = burning ? 1f - (w.Age / WreckBurnTime) : 0f;
                 p.Position = at;
                 p.Velocity = new Vector3(((random.NextSingle() * 2f) - 1f) * 0.3f, 1.4f + random.NextSingle(), 0f);
                 p.Drag = 0.4f;
@@ -578,8 +638,12 @@ public sealed class EffectPool : Component
                 }
                 else
                 {
-                    Sizes(p, 0.35f, 0.7f + (0.5f * fade), 1.0f + (0.7f * fade), 0.4f);
-                    Colours(p, SmokeDark, SmokeGrey, SmokeGrey);
+                    Sizes(p, 0.35f, 0.7f + (0.5f * fade), 1.0f + (0.7f * fade) + (burning ? 0f : 0.5f), 0.4f);
+                    Colours(p, SmokeDark, SmokeGrey, burning ? SmokeGrey : SmokeGrey.Fade(0.6f));
+                    if (!burning)
+                    {
+                        p.Life += 0.6f;
+                    }
                 }
 
                 Place(p);

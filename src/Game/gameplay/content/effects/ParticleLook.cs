@@ -9,4 +9,7 @@ internal enum ParticleLook
     Smoke,
     Debris,
     Ring,
+
+    /// <summary>A soft light that brightens what is around a blast for a moment.</summary>
+    Glow,
 }
