@@ -386,6 +386,35 @@ public sealed class CombatSceneTests
     }
 
     [Fact]
+    public void AWreckBetweenTheCameraAndThePlayersCarIsLeftOutUntilTheLineIsClear()
+    {
+        using var arena = new ArenaHost(3);
+        arena.Press(Platform.Input.Key.Enter);
+        arena.Seconds(0.5f);
+        var camera = arena.Only<Camera>().Transform;
+        var effects = arena.Only<EffectPool>();
+        var wrecked = arena.Manager.TDMPLayers.First(c => !arena.Manager.IsPlayerCar(c));
+        var between = Vector3.Lerp(camera.Position, arena.PlayerCar.Transform.Position, 0.5f) with { Y = 0f };
+        wrecked.GetComponent<Rigidbody>()!.MovePosition(between);
+        arena.Engine.Step();
+        effects.VehicleDestroyed(wrecked);
+        wrecked.GetComponent<Rigidbody>()!.MovePosition(between + new Vector3(60f, 0f, 0f));
+        arena.Engine.Step();
+
+        int slot = Enumerable.Range(0, effects.WreckSlots).Single(i => effects.TryGetWreck(i, out _, out _));
+        var wreck = effects.Transform.Children.Select(c => c.GameObject).Single(g => g.Name == "Wreck" && g.ActiveSelf);
+        var body = wreck.Transform.Find("Body")!.GameObject.GetComponent<MeshRenderer>()!;
+        Assert.True(effects.TryGetWreck(slot, out _, out bool hidden) && hidden);
+        Assert.False(body.IsEnabled);
+
+        // The player drives on past it: the wreck is drawn again, with only the wheels it has.
+        arena.PlayerCar.GetComponent<Rigidbody>()!.MovePosition(between + new Vector3(-30f, 0f, 0f));
+        arena.Seconds(1f);
+        Assert.True(effects.TryGetWreck(slot, out _, out hidden) && !hidden);
+        Assert.True(body.IsEnabled);
+    }
+
+    [Fact]
     public void TheHudReadsThePlayersCarGunAndTheOtherCars()
     {
         using var arena = new ArenaHost(3, gun: 2);

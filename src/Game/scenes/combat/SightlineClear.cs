@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gearfire.Game.Gameplay;
+using Gearfire.Game.Gameplay.Content;
 using Gearfire.Platform.Core;
 using Gearfire.Platform.Rendering;
 
@@ -8,7 +9,8 @@ namespace Gearfire.Game.SceneBuilders.Combat;
 /// <summary>
 /// Keeps the player's car in sight behind a crowd: another car that stands in the line between
 /// the camera and the player's car, in the near part of it, is not drawn until it moves out of
-/// the way. Shots still hit it and it still drives; only its meshes are left out.
+/// the way. Shots still hit it and it still drives; only its meshes are left out. Burnt-out
+/// wrecks of the match's effects are treated the same way.
 /// </summary>
 public sealed class SightlineClear : Component
 {
@@ -28,6 +30,9 @@ public sealed class SightlineClear : Component
     private readonly List<bool> hidden = [];
 
     public Transform? Camera;
+
+    /// <summary>The match's effects, whose wrecks are hidden like cars.</summary>
+    public EffectPool? Effects;
 
     /// <summary>Cars that may come between the camera and the player's (the player's own is skipped).</summary>
     public void Watch(IEnumerable<GameObject> others)
@@ -74,18 +79,7 @@ public sealed class SightlineClear : Component
             bool hide = false;
             if (car != player && !car.IsDestroyed && car.ActiveInHierarchy && length2 > 1e-4f)
             {
-                // The car as an upright body: how far the sight line passes from it, across and above.
-                var p = car.Transform.Position;
-                var flat = new Vector2(p.X - eye.X, p.Z - eye.Z);
-                float t = Vector2.Dot(flat, flatWay) / length2;
-                if (t > 0f && t < NearShare)
-                {
-                    float across = Vector2.Distance(flat, flatWay * t);
-                    float lineY = eye.Y + (way.Y * t);
-                    float above = MathF.Max(0f, MathF.Max(lineY - (p.Y + BodyTop), p.Y + BodyBottom - lineY));
-                    float width = hidden[i] ? Width + Hysteresis : Width;
-                    hide = (across * across) + (above * above) < width * width;
-                }
+                hide = Blocks(car.Transform.Position, hidden[i], eye, way, flatWay, length2);
             }
 
             if (hide != hidden[i])
@@ -110,5 +104,34 @@ public sealed class SightlineClear : Component
                 }
             }
         }
+
+        if (Effects is { IsDestroyed: false } effects && length2 > 1e-4f)
+        {
+            for (int slot = 0; slot < effects.WreckSlots; slot++)
+            {
+                if (effects.TryGetWreck(slot, out var at, out bool wasHidden))
+                {
+                    effects.SetWreckHidden(slot, Blocks(at, wasHidden, eye, way, flatWay, length2));
+                }
+            }
+        }
+    }
+
+    /// <summary>Whether a body standing at <paramref name="p"/> (upright, car-sized) is in the near part of the sight line.</summary>
+    private static bool Blocks(Vector3 p, bool hiddenNow, Vector3 eye, Vector3 way, Vector2 flatWay, float length2)
+    {
+        // How far the sight line passes from the body, across and above.
+        var flat = new Vector2(p.X - eye.X, p.Z - eye.Z);
+        float t = Vector2.Dot(flat, flatWay) / length2;
+        if (t <= 0f || t >= NearShare)
+        {
+            return false;
+        }
+
+        float across = Vector2.Distance(flat, flatWay * t);
+        float lineY = eye.Y + (way.Y * t);
+        float above = MathF.Max(0f, MathF.Max(lineY - (p.Y + BodyTop), p.Y + BodyBottom - lineY));
+        float width = hiddenNow ? Width + Hysteresis : Width;
+        return (across * across) + (above * above) < width * width;
     }
 }

@@ -154,6 +154,7 @@ public sealed class GamePlaySceneBuilder(Engine engine, GamePlayOptions? options
         var sightline = engine.CreateObject("SightlineClear").AddComponent<SightlineClear>();
         sightline.Camera = view.Transform;
         sightline.Watch(combat.Cars.Select(c => c.Car));
+        sightline.Effects = combat.Effects;
         yield return 0.85f;
 
         var demo = engine.CreateObject("Demo").AddComponent<Tessera_Demo>();

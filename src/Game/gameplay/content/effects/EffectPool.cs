@@ -279,6 +279,31 @@ public sealed class EffectPool : Component
         }
     }
 
+    /// <summary>Wreck slots of the pool, live or not (for <see cref="TryGetWreck"/>).</summary>
+    public int WreckSlots => wrecks.Length;
+
+    /// <summary>Where wreck <paramref name="slot"/> stands, when it is in the arena now.</summary>
+    public bool TryGetWreck(int slot, out Vector3 position, out bool hidden)
+    {
+        var w = wrecks[slot];
+        position = w.Live ? w.Root.Transform.Position : default;
+        hidden = w.Hidden;
+        return w.Live;
+    }
+
+    /// <summary>Leaves a wreck out of the picture (or puts it back); its smoke goes on either way.</summary>
+    public void SetWreckHidden(int slot, bool hidden)
+    {
+        var w = wrecks[slot];
+        if (w.Hidden == hidden)
+        {
+            return;
+        }
+
+        w.Hidden = hidden;
+        ShowWreck(w);
+    }
+
     /// <summary>Starts a camera shake (the shared values keep the longer and the stronger of what is running and this).</summary>
     public void Shake(float duration, float amount)
     {
@@ -588,10 +613,12 @@ public sealed class EffectPool : Component
         // Slumped: a burnt-out hull sits low and a little askew.
         w.Body.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, ((random.NextSingle() * 2f) - 1f) * 0.06f)
             * Quaternion.CreateFromAxisAngle(Vector3.UnitX, ((random.NextSingle() * 2f) - 1f) * 0.04f);
+        w.Hidden = false;
+        w.WheelsUsed = Math.Min(look.Wheels.Length, w.Wheels.Length);
+        ShowWreck(w);
         for (int k = 0; k < w.Wheels.Length; k++)
         {
             bool used = k < look.Wheels.Length;
-            w.Wheels[k].IsEnabled = used;
             if (used)
             {
                 var src = look.Wheels[k];
@@ -667,6 +694,16 @@ public sealed class EffectPool : Component
     private static void HideWreck(WreckProp w)
     {
         w.Live = false;
+        w.Hidden = false;
         w.Root.SetActive(false);
+    }
+
+    private static void ShowWreck(WreckProp w)
+    {
+        w.Body.IsEnabled = !w.Hidden;
+        for (int k = 0; k < w.Wheels.Length; k++)
+        {
+            w.Wheels[k].IsEnabled = !w.Hidden && k < w.WheelsUsed;
+        }
     }
 }

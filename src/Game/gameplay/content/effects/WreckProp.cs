@@ -10,6 +10,12 @@ internal sealed class WreckProp
     public MeshRenderer Body = null!;
     public MeshRenderer[] Wheels = [];
     public bool Live;
+
+    /// <summary>Left out of the picture because it stands between the camera and the player's car.</summary>
+    public bool Hidden;
+
+    /// <summary>How many of <see cref="Wheels"/> this wreck uses.</summary>
+    public int WheelsUsed;
     public float Age;
     public float NextPuff;
     public float BaseY;
