@@ -27,6 +27,9 @@ public static class Tessera_SaveSystem
     // Set when a save file exists but could not be read: writing over it would throw that progress away.
     private static bool keepUnreadableFile;
 
+    /// <summary>After each save, written or not: files kept beside the save (the store inventory) catch up.</summary>
+    public static event Action? Saved;
+
     public static string GetSavePath()
     {
         var dataPath = Engine.Current?.DataPath ?? DataFolder.Resolve(AppInfo.Default.ProductName, null);
@@ -45,6 +48,21 @@ public static class Tessera_SaveSystem
 
     /// <summary>Saves; false (with the reason logged) when the file was not written.</summary>
     internal static bool TrySaveProgress()
+    {
+        bool written = WriteSave();
+        try
+        {
+            Saved?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Tessera: a file kept with the save could not catch up: {e}");
+        }
+
+        return written;
+    }
+
+    private static bool WriteSave()
     {
         var record = SaveData.Instance;
         if (record == null)
@@ -67,7 +85,6 @@ public static class Tessera_SaveSystem
 
             // Temporary file, flush, rename: a save cut short leaves the previous file whole.
             AtomicFile.WriteAllText(path, JsonRecord.ToJson(record, prettyPrint: true));
-            return true;
         }
         catch (Exception e)
         {
@@ -76,6 +93,8 @@ public static class Tessera_SaveSystem
             Log.Error($"Tessera: game progress could not be saved to {LogText.Printable(path)} ({LogText.Printable(e.Message)}); it is kept in memory and saved with the next save !");
             return false;
         }
+
+        return true;
     }
 
     public static void LoadProgress()
@@ -136,7 +155,11 @@ public static class Tessera_SaveSystem
     }
 
     /// <summary>Forgets what the last load found (tests start each case afresh).</summary>
-    internal static void ResetState() => keepUnreadableFile = false;
+    internal static void ResetState()
+    {
+        keepUnreadableFile = false;
+        Saved = null;
+    }
 
     // Reads the file into the live record; true when it is UTF-8 JSON that fits and its digest matches.
     private static bool IsIntact(byte[] bytes)

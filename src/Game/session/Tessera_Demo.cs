@@ -18,7 +18,12 @@ public sealed class Tessera_Demo : Component
 
     public void OpenStore()
     {
-        // The coin store hooks in here: Tessera_StoreManager.Instance.OpenStore(false) once it exists.
+        if (Tessera_StoreManager.Instance is { } store)
+        {
+            store.OpenStore(false);
+            return;
+        }
+
         Log.Warning("StoreManager Instace not found !");
     }
 }

@@ -23,9 +23,10 @@ internal sealed class ArenaHost : IDisposable
 
     private readonly TestHost host = new();
 
-    public ArenaHost(int level, bool firstPlay = false, bool survival = false, bool autoplay = false, int gun = 0, int vehicle = 0, int colour = 0, bool dev = true)
+    public ArenaHost(int level, bool firstPlay = false, bool survival = false, bool autoplay = false, int gun = 0, int vehicle = 0, int colour = 0, bool dev = true, Action<TestHost>? before = null)
     {
         AdPlacementHooks.Reset();
+        before?.Invoke(host);
 
         // The arena tests drive the match through the developer panel, as a testing build has it.
         TesseraSettings.StageOverride = dev ? Stage.TESTING : null;

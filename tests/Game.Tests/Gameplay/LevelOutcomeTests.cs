@@ -96,9 +96,9 @@ public sealed class LevelOutcomeTests : IDisposable
     }
 
     [Theory]
-    [InlineData(3, 3, 4)]
-    [InlineData(2, 4, 4)]
-    public void WinningUnlocksTheNextLevelOnlyFromTheHighestAndAlwaysSaves(int played, int saved, int expected)
+    [InlineData(3, 3, 4, 12)]
+    [InlineData(2, 4, 4, 7)]
+    public void WinningUnlocksTheNextLevelOnlyFromTheHighestAndAlwaysSaves(int played, int saved, int expected, int gems)
     {
         scene.Session.SessionStartScene = Scenes.LevelSelection;
         scene.Session.CurrentLevel = played;
@@ -112,7 +112,9 @@ public sealed class LevelOutcomeTests : IDisposable
 
         Assert.Equal(expected, SaveData.Instance.Level);
         Assert.Equal(expected, scene.SavedFile().GetProperty("Level").GetInt32());
-        Assert.Equal(7, scene.SavedFile().GetProperty("Gems").GetInt32());
+        // Winning the highest unlocked level is its first win: that alone pays gems.
+        Assert.Equal(gems, SaveData.Instance.Gems);
+        Assert.Equal(gems, scene.SavedFile().GetProperty("Gems").GetInt32());
     }
 
     [Theory]

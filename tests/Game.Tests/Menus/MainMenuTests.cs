@@ -147,7 +147,8 @@ public sealed class MainMenuTests : IDisposable
     public void WithoutAStoreTheStoreButtonOnlyLogs()
     {
         Open();
-        menu!.Click("StoreButton");
+        menu!.Engine.DestroyImmediate(Tessera_StoreManager.Instance!.GameObject);
+        menu.Click("StoreButton");
         Assert.True(menu.Host.Logs.Contains("Tessera: " + Tessera_MainMenu.NoStoreMessage));
         Assert.Equal("MainMenu", menu.Active);
     }

@@ -55,6 +55,7 @@ internal sealed class TestHost : IDisposable
         PublisherBackend.BaseOverride = null;
         TesseraSettings.StageOverride = null;
         ServiceHooks.Reset();
+        Tessera_StoreManager.ResetInstance();
     }
 
     /// <summary>Quits and starts the game again over the same data folder.</summary>

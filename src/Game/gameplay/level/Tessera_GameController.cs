@@ -75,6 +75,9 @@ public sealed class Tessera_GameController : Component, ILevelController
     /// <summary>Coins the level's reward table has paid this match (the end panel lists them).</summary>
     public int RewardsPaid { get; private set; }
 
+    /// <summary>Gems this match paid: a level's first win pays <see cref="StoreCatalog.FirstWinGems"/>, any other match none.</summary>
+    public int GemsPaid { get; private set; }
+
     private static GameManager Session => GameManager.Instance;
 
     private static Tessera_SFXController? Sound =>
@@ -898,6 +901,13 @@ public sealed class Tessera_GameController : Component, ILevelController
 
         if (currentLevel == save.Level)
         {
+            // The highest unlocked level being won is its first win: that pays gems, once.
+            if (!IsSurvivalMode() && GemsPaid == 0)
+            {
+                save.Gems = (int)Math.Min(int.MaxValue, (long)save.Gems + StoreCatalog.FirstWinGems);
+                GemsPaid = StoreCatalog.FirstWinGems;
+            }
+
             save.Level = currentLevel + 1;
         }
 

@@ -61,7 +61,8 @@ public sealed class AllHealth : Component
             case 3:
                 vehicle.SetActive(false);
                 manager.removeTDMPLayers(vehicle, initialPosition);
-                health1 = RespawnHealth;
+                // Back at full: the car's own full health (armour plating counts), else the respawn health.
+                health1 = GetComponent<Content.HealthLink>() is { MaxHealth: > 0 } link ? link.MaxHealth : RespawnHealth;
                 break;
             case 2:
                 manager.removeList(vehicle);

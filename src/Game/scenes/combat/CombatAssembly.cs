@@ -35,8 +35,10 @@ public static class CombatAssembly
     public const float FlagRadius = 2.2f;
     public const float CaptureRadius = 3.5f;
 
-    public static CombatRig Build(Engine engine, ArenaLevel arena, int level, bool survival, Camera camera)
+    /// <param name="loadout">What the player brings from the store; nothing when not given.</param>
+    public static CombatRig Build(Engine engine, ArenaLevel arena, int level, bool survival, Camera camera, MatchLoadout? loadout = null)
     {
+        loadout ??= MatchLoadout.None;
         CombatLayers.Configure(engine.Physics);
         var session = GameManager.Instance;
         int weapon = Math.Clamp(session.gun_Number, 0, GunCatalog.Count - 1);
@@ -56,11 +58,14 @@ public static class CombatAssembly
         {
             var gun = BuildGun(engine, gunHolder, g, PlayerGunName, car: null, delay: 1f, effects, seed: 11 + g);
             playerGuns.Add(gun);
-            playerCannons.Add(BuildCannon(engine, gun, effects, seed: 31 + g));
+            var cannon = BuildCannon(engine, gun, effects, seed: 31 + g);
+            cannon.Reload = loadout.CannonReload(ManualCannon.DefaultReload);
+            playerCannons.Add(cannon);
             WeaponRoot(gun).SetActive(false);
         }
 
-        var slots = BuildGarage(engine, root, deathmatch, survival);
+        var repairKits = new List<RepairKit>();
+        var slots = BuildGarage(engine, root, deathmatch, survival, loadout, repairKits);
 
         var start = engine.CreateObject("PlayerStart", root);
         start.Transform.Position = new Vector3(arena.Primary.X, 0f, arena.Primary.Z);
@@ -176,6 +181,8 @@ public static class CombatAssembly
             CapturePoint = capture,
             CaptureMarker = captureMarker,
             Waves = waves,
+            Loadout = loadout,
+            RepairKits = repairKits,
         };
     }
 
@@ -327,7 +334,7 @@ public static class CombatAssembly
     }
 
     /// <summary>Every vehicle in every colour, switched off: the match manager picks and shows the player's.</summary>
-    private static List<PlayerSlot> BuildGarage(Engine engine, Transform parent, bool deathmatch, bool survival)
+    private static List<PlayerSlot> BuildGarage(Engine engine, Transform parent, bool deathmatch, bool survival, MatchLoadout loadout, List<RepairKit> repairKits)
     {
         var garage = engine.CreateObject("Garage", parent).Transform;
         var slots = new List<PlayerSlot>(VehicleCatalog.Count);
@@ -340,8 +347,21 @@ public static class CombatAssembly
                 var car = VehicleModels.Build(engine, v, c, holder.Transform);
                 car.Name = "Player " + car.Name;
                 car.Tag = Manager.PlayerTag;
-                int health = deathmatch ? CombatRoster.DeathmatchHealth : VehicleCatalog.Get(v).MaxHealth;
+                int health = loadout.MaxHealth(deathmatch ? CombatRoster.DeathmatchHealth : VehicleCatalog.Get(v).MaxHealth);
                 var (allHealth, _) = Equip(engine, car, health, isPlayer: true, TeamSide.Friend);
+                if (loadout.RepairKit)
+                {
+                    var kit = car.AddComponent<RepairKit>();
+                    kit.Health = allHealth;
+                    kit.MaxHealth = health;
+                    repairKits.Add(kit);
+                }
+
+                if (loadout.ChromeFinish)
+                {
+                    ChromePaint.Apply(car.GetComponent<VehicleLook>()!);
+                }
+
                 car.AddComponent<PlayerCarInput>();
                 car.AddComponent<PlayerEngineSound>();
                 if (survival)
@@ -351,7 +371,6 @@ public static class CombatAssembly
                     crew.Hits = car.GetComponent<HitFeedback>();
                     crew.MaxHealth = health;
                 }
-
 
                 // The match manager finds the gun mount as the car's first child.
                 var look = car.GetComponent<VehicleLook>()!;

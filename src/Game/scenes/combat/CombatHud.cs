@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gearfire.Game.Gameplay;
 using Gearfire.Game.Gameplay.Content;
 using Gearfire.Game.SceneBuilders.GamePlay;
 using Gearfire.Platform;
@@ -56,6 +57,7 @@ internal static class CombatHud
         score.Waves = rig.Waves;
 
         CannonCard(engine, canvas, hud, rig);
+        LoadoutTags(engine, canvas, hud, rig);
 
         var binder = hud.AddComponent<CombatHudBinder>();
         binder.Status = status;
@@ -76,7 +78,15 @@ internal static class CombatHud
         card.CornerRadius = theme.CornerRadius;
         UiKit.Line(card, "CANNON", 14f, 14f, 170f, theme.TextMuted, "CannonCaption", TextAlign.Left, -2f);
         var state = UiKit.Line(card, "READY", 14f, 14f, 170f, theme.Text, "CannonState", TextAlign.Right, -2f);
-        UiKit.Line(card, "Space / left click", 13f, 54f, 170f, theme.TextMuted, "CannonHint", TextAlign.Left, -2f);
+        if (rig.Loadout.QuickLoader)
+        {
+            string reload = rig.Loadout.CannonReload(ManualCannon.DefaultReload).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
+            UiKit.Line(card, "Quick Loader  " + reload + " s reload", 13f, 54f, 170f, theme.Accent, "CannonHint", TextAlign.Left, -2f);
+        }
+        else
+        {
+            UiKit.Line(card, "Space / left click", 13f, 54f, 170f, theme.TextMuted, "CannonHint", TextAlign.Left, -2f);
+        }
         UiBuilder.Image(card, null, new Vector2(0f, 2f), new Vector2(170f, 10f), theme.Outline, name: "CannonTrack");
         var fill = UiBuilder.Image(card, null, new Vector2(0f, 2f), new Vector2(170f, 10f), CannonGauge.Ready, name: "CannonFill");
         fill.FillMethod = ImageFillMethod.Horizontal;
@@ -86,6 +96,56 @@ internal static class CombatHud
         gauge.Card = card.GameObject;
         gauge.Fill = fill;
         gauge.State = state;
+    }
+
+    // Over the armour card: what the player brought from the store to this match.
+    private static void LoadoutTags(Engine engine, Canvas canvas, GameObject hud, CombatRig rig)
+    {
+        var loadout = rig.Loadout;
+        if (loadout.IsEmpty)
+        {
+            return;
+        }
+
+        var theme = UiKit.Theme(engine);
+        var view = hud.AddComponent<LoadoutHud>();
+        view.Kits = rig.RepairKits;
+        view.Toast = canvas.GameObject.GetComponent<ObjectiveToast>();
+        view.Effects = rig.Effects;
+        float x = 20f;
+        void Tag(string text, string name, Color colour, Action<Text>? keep = null)
+        {
+            float width = 22f + (text.Length * 8.6f);
+            var pill = UiBuilder.Panel(canvas, UiKit.BottomLeft, UiKit.BottomLeft, new Vector2(x, -186f), new Vector2(width, 28f), theme.Panel.WithAlpha(0.9f), name);
+            pill.Pivot = UiKit.BottomLeft;
+            pill.CornerRadius = 14f;
+            pill.OutlineColor = colour.Fade(0.8f);
+            pill.OutlineWidth = 2f;
+            var label = UiBuilder.Label(pill, text, 14f, default, null, TextAlign.Center, colour, name + "Text");
+            label.WordWrap = false;
+            keep?.Invoke(label);
+            x += width + 8f;
+        }
+
+        if (loadout.ArmourPlating)
+        {
+            Tag("ARMOUR +25%", "ArmourTag", theme.Accent);
+        }
+
+        if (loadout.RepairKit)
+        {
+            Tag("REPAIR KIT READY", "RepairTag", LoadoutHud.RepairGreen, t => view.RepairTag = t);
+        }
+
+        if (loadout.QuickLoader)
+        {
+            Tag("QUICK LOADER", "LoaderTag", theme.Accent);
+        }
+
+        if (loadout.ChromeFinish)
+        {
+            Tag("CHROME", "ChromeTag", new Color(0xD6, 0xDC, 0xE6));
+        }
     }
 
     private static GameObject FlagNotice(Engine engine, Canvas canvas)

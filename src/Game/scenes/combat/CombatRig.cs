@@ -46,6 +46,12 @@ public sealed class CombatRig
     /// <summary>Raiders still waiting for their wave (survival).</summary>
     public SurvivalWaves? Waves { get; init; }
 
+    /// <summary>What the player brought from the store to this match.</summary>
+    public MatchLoadout Loadout { get; init; } = MatchLoadout.None;
+
+    /// <summary>The repair kit on each of the player's car variants, when one was brought.</summary>
+    public IReadOnlyList<RepairKit> RepairKits { get; init; } = [];
+
     public RuleSet Rules => Arena.Rules;
 
     /// <summary>The cars the player's side hunts: opponents, rivals or raiders.</summary>

@@ -96,18 +96,21 @@ internal static class DialogBuilder
     {
         var theme = UiKit.Theme(engine);
         var canvas = UiKit.Canvas(engine, parent, "PauseScreen", UiKit.DialogOrder, modal: true);
-        var card = UiKit.Card(canvas, new Vector2(500f, 570f), theme.Accent);
+        var card = UiKit.Card(canvas, new Vector2(500f, 636f), theme.Accent);
         UiKit.Line(card, "PAUSED", 48f, 62f, 460f, theme.Text, "PauseTitle");
         captions.Add(UiKit.Line(card, string.Empty, 16f, 104f, 460f, theme.TextMuted, "PauseCaption"));
         var figures = Figures(card, 152f, coins: true);
-        var size = new Vector2(360f, 60f);
-        var resume = UiKit.Button(card, "Resume", controller.ResumeGame, 236f, size, ButtonStyle.Primary, "ResumeButton");
-        var settings = UiKit.Button(card, "Settings", back.SettingsOpening, 310f, size, ButtonStyle.Secondary, "SettingsButton");
+        var size = new Vector2(360f, 58f);
+        var resume = UiKit.Button(card, "Resume", controller.ResumeGame, 232f, size, ButtonStyle.Primary, "ResumeButton");
+        var settings = UiKit.Button(card, "Settings", back.SettingsOpening, 302f, size, ButtonStyle.Secondary, "SettingsButton");
         settings.OnClick.AddListener(controller.OpenSettings);
         back.SettingsButton = settings;
-        UiKit.Button(card, "Restart", controller.LoadCurrentLevel, 384f, size, ButtonStyle.Secondary, "RestartButton");
-        UiKit.Button(card, "Main Menu", controller.LoadPreviousLevel, 458f, size, ButtonStyle.Secondary, "PauseMenuButton");
-        UiKit.Line(card, "Esc  resume", 15f, 526f, 400f, theme.TextMuted, "PauseHint");
+
+        // The store opens over the pause panel and the game stays paused under it.
+        back.StoreButton = UiKit.Button(card, "Store", back.OpenStore, 372f, size, ButtonStyle.Secondary, "PauseStoreButton");
+        UiKit.Button(card, "Restart", controller.LoadCurrentLevel, 442f, size, ButtonStyle.Secondary, "RestartButton");
+        UiKit.Button(card, "Main Menu", controller.LoadPreviousLevel, 512f, size, ButtonStyle.Secondary, "PauseMenuButton");
+        UiKit.Line(card, "Esc  resume", 15f, 584f, 400f, theme.TextMuted, "PauseHint");
         Focus(canvas, resume);
         ui.PauseScreen = canvas.GameObject;
         return figures;
@@ -219,6 +222,11 @@ internal static class DialogBuilder
 
         // The match's own prize leads the list; the level's reward rows follow it.
         (view.PrizeRow, _, view.PrizeAmount) = CoinRow(card, coin, "Prize", 78f, "Win prize", "PrizeLabel", "PrizeAmount");
+
+        // A level's first win also pays gems: the last line, shown only then.
+        (view.GemRow, _, view.GemAmount) = CoinRow(card, MenuIcons.Gem(), "FirstWinGems", 78f, "First win gems", "GemLabel", "GemAmount");
+        view.GemAmount.Color = RewardsPanelView.GemBlue;
+        view.GemRow.GameObject.SetActive(false);
         view.Rows = rowObjects;
         view.RowsTop = UiKit.Top(card) + 50f;
         view.RowsBottom = UiKit.Top(card) + 150f;

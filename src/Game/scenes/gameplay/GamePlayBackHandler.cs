@@ -1,5 +1,6 @@
 using Gearfire.Platform.Core;
 using Gearfire.Platform.UI;
+using Vantorworks.Shared;
 using Vantorworks.Tessera;
 using Vantorworks.Tessera.Controllers;
 
@@ -7,7 +8,7 @@ namespace Gearfire.Game.SceneBuilders.GamePlay;
 
 /// <summary>
 /// Esc (and the gamepad's back button) in the arena: skips the first-play tutorial, starts the
-/// level from its brief, closes the pause panel, leaves an open settings panel to itself, does
+/// level from its brief, closes the pause panel, leaves an open settings panel or store to itself, does
 /// nothing while the level is being settled or an end panel shows, and pauses the game otherwise.
 /// </summary>
 public sealed class GamePlayBackHandler : Component
@@ -16,6 +17,9 @@ public sealed class GamePlayBackHandler : Component
 
     /// <summary>Greyed out while the run has no settings panel to open.</summary>
     public Button? SettingsButton;
+
+    /// <summary>The pause panel's Store button, greyed out while the run has no store.</summary>
+    public Button? StoreButton;
 
     /// <summary>The first-play tutorial, which lies over the brief, and how to close it.</summary>
     public GameObject? Tutorial;
@@ -38,11 +42,27 @@ public sealed class GamePlayBackHandler : Component
         }
     }
 
+    public static bool StoreAvailable => Tessera_StoreManager.Instance is { IsEnabled: true };
+
+    /// <summary>The pause panel's Store button: the store over the pause panel, the game kept paused.</summary>
+    public void OpenStore()
+    {
+        if (Tessera_StoreManager.Instance is { IsEnabled: true } store)
+        {
+            store.OpenStore(true);
+        }
+        else
+        {
+            SharedUtils.ShowMessage_Tessera(Tessera_MainMenu.NoStoreMessage);
+        }
+    }
+
     public void OnBack()
     {
         var controller = Controller;
         var ui = controller?.Interface;
-        if (controller == null || ui == null || Tessera_GameSettings.Instance is { ConsumesBack: true })
+        if (controller == null || ui == null || Tessera_GameSettings.Instance is { ConsumesBack: true }
+            || Tessera_StoreManager.Instance is { ConsumesBack: true })
         {
             return;
         }
@@ -77,6 +97,11 @@ public sealed class GamePlayBackHandler : Component
         if (SettingsButton != null)
         {
             SettingsButton.Interactable = SettingsAvailable;
+        }
+
+        if (StoreButton != null)
+        {
+            StoreButton.Interactable = StoreAvailable;
         }
     }
 

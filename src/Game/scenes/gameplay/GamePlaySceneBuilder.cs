@@ -145,7 +145,9 @@ public sealed class GamePlaySceneBuilder(Engine engine, GamePlayOptions? options
         controller.SurvivalLevel = ArenaBuilder.Build(engine, LevelCatalog.Survival, "Survival", beaconBase, beaconArrow);
         yield return 0.6f;
 
-        var combat = CombatAssembly.Build(engine, arena, level, survival, view);
+        // What the player bought for this match is taken (and spent) as the arena is built.
+        var loadout = Gameplay.MatchLoadout.Take(Tessera_StoreManager.Instance?.Inventory);
+        var combat = CombatAssembly.Build(engine, arena, level, survival, view, loadout);
         var clock = engine.CreateObject("MatchClockBridge").AddComponent<MatchClock>();
         clock.Controller = controller;
         clock.Timer = combat.Timer;

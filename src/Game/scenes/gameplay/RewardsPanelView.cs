@@ -9,7 +9,8 @@ namespace Gearfire.Game.SceneBuilders.GamePlay;
 /// <summary>
 /// Readies the rewards panel each time the controller shows it: the match's prize, one row per
 /// reward of the played level (the controller has written the amounts), stars for the time left,
-/// and what the match paid in all beside the new wallet, so every coin the wallet gained is listed.
+/// what the match paid in all beside the new wallet, so every coin the wallet gained is listed, and
+/// the gems of a level's first win.
 /// </summary>
 public sealed class RewardsPanelView : Component
 {
@@ -26,6 +27,12 @@ public sealed class RewardsPanelView : Component
     /// <summary>The first row: the win prize the match manager paid.</summary>
     public UIElement? PrizeRow;
     public Text? PrizeAmount;
+    /// <summary>The last row, shown when the match paid gems (a level's first win).</summary>
+    public UIElement? GemRow;
+    public Text? GemAmount;
+
+    public static readonly Color GemBlue = new(0x6F, 0xD3, 0xFA);
+
     public Color StarOn = new(0xFF, 0xC8, 0x3C);
     public Color StarOff = new(0x4A, 0x52, 0x64);
 
@@ -43,7 +50,9 @@ public sealed class RewardsPanelView : Component
         int count = Controller.PlayedLevel?.LevelRewards.Length ?? 0;
         int prize = Gearfire.Game.Gameplay.Manager.Instance?.MatchPrize ?? 0;
         int lead = PrizeRow != null ? 1 : 0;
-        float pitch = (RowsBottom - RowsTop) / Math.Max(1, count + lead);
+        int gems = Controller.GemsPaid;
+        int tail = gems > 0 && GemRow != null ? 1 : 0;
+        float pitch = (RowsBottom - RowsTop) / Math.Max(1, count + lead + tail);
         if (PrizeRow != null)
         {
             PrizeRow.AnchoredPosition = PrizeRow.AnchoredPosition with { Y = RowsTop + (0.5f * pitch) };
@@ -61,6 +70,16 @@ public sealed class RewardsPanelView : Component
             if (j < count && j < RowLabels.Length && j < arena.Rewards.Length)
             {
                 RowLabels[j].Content = arena.Rewards[j].Label;
+            }
+        }
+
+        if (GemRow != null)
+        {
+            GemRow.GameObject.SetActive(tail == 1);
+            GemRow.AnchoredPosition = GemRow.AnchoredPosition with { Y = RowsTop + ((count + lead + 0.5f) * pitch) };
+            if (GemAmount != null && tail == 1)
+            {
+                GemAmount.Content = "+" + gems.ToString("N0", CultureInfo.InvariantCulture);
             }
         }
 

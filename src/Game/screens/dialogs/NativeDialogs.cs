@@ -48,7 +48,8 @@ public sealed class NativeDialogs : Component, IAlertPresenter
     /// <summary>Closes the alert on screen as if <paramref name="button"/> was pressed.</summary>
     public void Choose(AlertButton button)
     {
-        if (current == null)
+        // A second click on a button of an alert already closed must not press the next alert's.
+        if (current == null || !IsButtonOf(current, button))
         {
             return;
         }
@@ -123,6 +124,19 @@ public sealed class NativeDialogs : Component, IAlertPresenter
             ui.SetFocus(focusBefore is { IsDestroyed: false, IsActiveAndEnabled: true } previous ? previous : null);
             focusBefore = null;
         }
+    }
+
+    private static bool IsButtonOf(AlertDialog dialog, AlertButton button)
+    {
+        foreach (var b in dialog.Buttons)
+        {
+            if (ReferenceEquals(b, button))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void OnBack()

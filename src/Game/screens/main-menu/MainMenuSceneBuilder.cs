@@ -61,6 +61,9 @@ public sealed class MainMenuSceneBuilder(Engine engine) : ISceneBuilder
         controller.FirstButton = play;
 
         (controller.coinsText, controller.gemsText) = Counters(canvas);
+        var counters = controller.GameObject.AddComponent<MainMenuSingleton>();
+        counters.coinsText = controller.coinsText;
+        counters.gemsText = controller.gemsText;
 
         var bar = engine.CreateObject("ActionBar", canvas.Transform).AddComponent<UIElement>();
         bar.SetAnchor(UiKit.BottomLeft, new Vector2(56f, -36f), new Vector2(8 * 64f, 58f));

@@ -12,7 +12,7 @@ public static class ServiceHooks
     /// <summary>The mediation service hides its house video (a panel is opening over the menu).</summary>
     public static Action? HideCrosspromoVideo { get; set; }
 
-    /// <summary>Opens the coin store; the argument says whether the game is paused under it.</summary>
+    /// <summary>Opens the coin store (set by the store as it wakes); the argument says whether the game is paused under it.</summary>
     public static Action<bool>? OpenStore { get; set; }
 
     /// <summary>Unhooks everything (tests start each case without these services).</summary>

@@ -20,7 +20,7 @@ public sealed class Tessera_MainMenu : Component
     public const string ShareDoneMessage = "Thank you for sharing our game.";
     public const string NoStoreMessage = "Tessera_StoreManager is not present in the scene or it is disabled: OpenGameStore()";
     public const string ResetTitle = "Reset all progress?";
-    public const string ResetMessage = "Your levels, coins, gems and vehicles go back to a new game. This cannot be undone.";
+    public const string ResetMessage = "Your levels, coins, gems, vehicles and store items go back to a new game. This cannot be undone.";
 
     public Text? coinsText;
     public Text? gemsText;
@@ -160,6 +160,9 @@ public sealed class Tessera_MainMenu : Component
             Tessera_SaveSystem.SaveProgress();
         }
 
+        // Store items go with the rest of the progress.
+        Tessera_StoreManager.Instance?.Inventory.Clear();
+        Tessera_StoreManager.Instance?.RefreshHeld();
         Tessera_GameSettings.Instance?.LoadStoredValues();
         updateGameCoin();
     }
@@ -316,7 +319,8 @@ public sealed class Tessera_MainMenu : Component
     private void OnBack()
     {
         bool infoTookIt = infoBackground is { ActiveSelf: true } || infoBackground?.GetComponent<InfoPanelBack>() is { } info && info.ClosedFrame == Time.FrameCount;
-        if (infoTookIt || Tessera_GameSettings.Instance is { ConsumesBack: true } || NativeDialogs.Of(Engine) is { ConsumesBack: true } || StartLoadNextScene)
+        if (infoTookIt || Tessera_GameSettings.Instance is { ConsumesBack: true } || NativeDialogs.Of(Engine) is { ConsumesBack: true }
+            || Tessera_StoreManager.Instance is { ConsumesBack: true } || StartLoadNextScene)
         {
             return;
         }

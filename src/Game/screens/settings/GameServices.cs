@@ -8,7 +8,7 @@ using Gearfire.Platform.Logging;
 namespace Vantorworks.Tessera;
 
 /// <summary>
-/// Makes sure the run's persistent sound controller, settings panel and alert presenter exist. Every scene
+/// Makes sure the run's persistent sound controller, settings panel, alert presenter and coin store exist. Every scene
 /// builder may call <see cref="Ensure"/>: it creates only what is missing. The game's sounds are
 /// synthesised once per process in the background; music asked for before they are ready starts
 /// when they arrive, effects asked for before are dropped.
@@ -18,6 +18,7 @@ public static class GameServices
     public const string SoundControllerName = "SFXController";
     public const string SettingsName = "GameSettings";
     public const string DialogsName = "NativeDialogs";
+    public const string StoreName = "StoreManager";
 
     private const int SoundSeed = 1;
 
@@ -46,10 +47,17 @@ public static class GameServices
             {
                 CreatePersistent(engine, DialogsName).AddComponent<NativeDialogs>();
             }
+
+            if (engine.FindObjectOfType<Tessera_StoreManager>(includeInactive: true) == null)
+            {
+                var store = CreatePersistent(engine, StoreName);
+                store.AddComponent<GemExchanger>();
+                store.AddComponent<Tessera_StoreManager>();
+            }
         }
         catch (Exception e)
         {
-            Log.Error($"Tessera: the sound and settings services could not be created: {e}");
+            Log.Error($"Tessera: the sound, settings and store services could not be created: {e}");
         }
     }
 

@@ -1,0 +1,124 @@
+using System.Globalization;
+using System.Numerics;
+using Gearfire.Game.SceneBuilders.GamePlay;
+using Gearfire.Platform.Rendering;
+using Gearfire.Platform.UI;
+using Vantorworks.Shared;
+
+namespace Vantorworks.Tessera;
+
+/// <summary>
+/// Builds the store panel of <see cref="Tessera_StoreManager"/>: its own canvas over every screen
+/// (under the alerts), a card with the coin and gem counters, one button per item (icon, name,
+/// what it does, price, how many are held), the gem exchange buttons and Close. Laid out in the
+/// canvas's 1280x720 reference units.
+/// </summary>
+internal static class StorePanelBuilder
+{
+    /// <summary>Over the settings panel and the fader, under the alerts that ask about a purchase.</summary>
+    public const int SortOrder = 1100;
+
+    private static readonly Vector2 CardSize = new(1000f, 650f);
+    private static readonly Vector2 ItemSize = new(222f, 276f);
+    private const float ItemPitch = 236f;
+    private const float ItemsY = 286f;
+
+    public static void Build(Tessera_StoreManager owner)
+    {
+        var engine = owner.Engine;
+        var theme = UiSystem.For(engine).Theme;
+        var canvas = UiKit.Canvas(engine, owner.Transform, "StoreCanvas", SortOrder, modal: true);
+        var card = UiKit.Card(canvas, CardSize, theme.Accent, name: "StoreCard");
+        UiKit.Line(card, "SPEND YOUR WINNINGS", 16f, 40f, 400f, theme.Accent, "StoreCaption", TextAlign.Left, -270f);
+        UiKit.Line(card, "Store", 44f, 82f, 400f, theme.Text, "StoreTitle", TextAlign.Left, -270f);
+        owner.Coins = Counter(card, GameIcons.Coin(), new Vector2(210f, UiKit.Top(card) + 66f), "StoreCoins");
+        owner.Gems = Counter(card, MenuIcons.Gem(), new Vector2(392f, UiKit.Top(card) + 66f), "StoreGems");
+        UiKit.Divider(card, 122f, CardSize.X - 80f);
+
+        var coin = GameIcons.Coin();
+        var items = StoreCatalog.Items;
+        float x0 = -ItemPitch * (items.Count - 1) / 2f;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var info = items[i];
+            var icon = info.Icon();
+            var (button, held) = ItemButton(card, theme, info, icon, coin, new Vector2(x0 + (i * ItemPitch), UiKit.Top(card) + ItemsY));
+            owner.VirtualItems.Add(new Tessera_StoreManager.VirtualItem
+            {
+                Name = info.Name,
+                Description = info.Description,
+                Identifier = info.Identifier,
+                Currency = CurrencyTypes.Coins,
+                Price = info.Price,
+                Icon = icon,
+                ItemButton = button,
+            });
+            owner.HeldLabels.Add(held);
+        }
+
+        UiKit.Divider(card, 446f, CardSize.X - 80f);
+        var exchanger = owner.GameObject.GetComponent<GemExchanger>() ?? owner.GameObject.AddComponent<GemExchanger>();
+        UiKit.Line(card, "GEM EXCHANGE", 16f, 476f, 300f, theme.Accent, "ExchangeCaption", TextAlign.Left, -310f);
+        UiKit.Line(card, "1 gem = " + exchanger.gemExchangeRate.ToString(CultureInfo.InvariantCulture) + " coins.  First wins pay gems.", 15f, 500f, 300f, theme.TextMuted, "ExchangeRate", TextAlign.Left, -310f);
+        var gem = MenuIcons.Gem();
+        var amounts = StoreCatalog.GemAmounts;
+        for (int i = 0; i < amounts.Count; i++)
+        {
+            int amount = amounts[i];
+            string text = amount.ToString(CultureInfo.InvariantCulture) + "  \u2192  " + ((long)amount * exchanger.gemExchangeRate).ToString(CultureInfo.InvariantCulture) + " coins";
+            var button = UiKit.Button(card, text, () => exchanger.ExchangeGoldToCash(amount), 490f, new Vector2(190f, 54f), ButtonStyle.Secondary, "Exchange" + amount, x: -40f + (i * 200f), fontSize: 17f);
+            if (button.Label != null)
+            {
+                button.Label.SetInsets(38f, 0f, 8f, 0f);
+            }
+
+            var image = UiBuilder.Image(button, gem, new Vector2(-72f, 0f), new Vector2(28f, 28f), preserveAspect: true, name: "GemIcon");
+            image.RaycastTarget = false;
+        }
+
+        UiKit.Button(card, "Close", owner.CloseStore, 590f, new Vector2(280f, 58f), ButtonStyle.Primary, "StoreCloseButton");
+        UiBuilder.Label(canvas, "Esc  close", theme.SmallSize, new Vector2(0f, (CardSize.Y / 2f) + 24f), null, TextAlign.Center, theme.TextMuted, "StoreHint");
+        owner.StorePanel = canvas.GameObject;
+    }
+
+    private static (Button Button, Text Held) ItemButton(Panel card, UiTheme theme, StoreItemInfo info, Texture icon, Texture coin, Vector2 at)
+    {
+        var button = UiBuilder.Button(card, string.Empty, null, at, ItemSize, ButtonStyle.Secondary, "Item_" + info.Identifier);
+        button.CornerRadius = 12f;
+        var picture = UiBuilder.Image(button, icon, new Vector2(0f, -88f), new Vector2(78f, 78f), preserveAspect: true, name: "Icon");
+        picture.RaycastTarget = false;
+        var name = UiBuilder.Label(button, info.Name, 23f, new Vector2(0f, -28f), new Vector2(ItemSize.X - 20f, 30f), TextAlign.Center, theme.Text, "Name");
+        name.WordWrap = false;
+        name.RaycastTarget = false;
+        var about = UiBuilder.Label(button, info.Description, 15f, new Vector2(0f, 26f), new Vector2(ItemSize.X - 26f, 70f), TextAlign.Center, theme.TextMuted, "Description");
+        about.LineSpacing = 1.25f;
+        about.VerticalAlign = VerticalAlign.Top;
+        about.RaycastTarget = false;
+        var coinImage = UiBuilder.Image(button, coin, new Vector2(-40f, 88f), new Vector2(26f, 26f), preserveAspect: true, name: "CoinIcon");
+        coinImage.RaycastTarget = false;
+        var price = UiBuilder.Label(button, info.Price.ToString(CultureInfo.InvariantCulture), 24f, new Vector2(32f, 88f), new Vector2(110f, 30f), TextAlign.Left, UiKit.Gold, "Price");
+        price.WordWrap = false;
+        price.Shadow = true;
+        price.RaycastTarget = false;
+        var held = UiBuilder.Label(button, string.Empty, 13f, new Vector2(0f, 118f), new Vector2(ItemSize.X - 20f, 20f), TextAlign.Center, theme.Accent, "Held");
+        held.WordWrap = false;
+        held.RaycastTarget = false;
+        return (button, held);
+    }
+
+    private static Text Counter(Panel card, Texture icon, Vector2 at, string name)
+    {
+        var theme = UiSystem.For(card.Engine).Theme;
+        var pill = UiBuilder.Panel(card, UiKit.Middle, UiKit.Middle, at, new Vector2(164f, 50f), new Color(0x0C, 0x0F, 0x15, 0xD0), name + "Counter");
+        pill.CornerRadius = 25f;
+        pill.OutlineColor = theme.Outline;
+        pill.OutlineWidth = 2f;
+        var image = UiBuilder.Image(pill, icon, default, new Vector2(38f, 38f), name: name + "Icon");
+        image.SetAnchor(new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(38f, 38f));
+        image.RaycastTarget = false;
+        var value = UiBuilder.Label(pill, "0", 26f, default, null, TextAlign.Right, theme.Text, name + "Text");
+        value.SetInsets(52f, 0f, 18f, 0f);
+        value.Shadow = true;
+        return value;
+    }
+}
