@@ -1,3 +1,4 @@
+using Gearfire.Game.Gameplay;
 using Gearfire.Game.Screens.Dialogs;
 using Gearfire.Platform.Core;
 using Gearfire.Platform.Native;
@@ -316,7 +317,7 @@ public sealed class Tessera_MainMenu : Component
     private void OnBack()
     {
         bool infoTookIt = infoBackground is { ActiveSelf: true } || infoBackground?.GetComponent<InfoPanelBack>() is { } info && info.ClosedFrame == Time.FrameCount;
-        if (infoTookIt || Tessera_GameSettings.Instance is { ConsumesBack: true } || NativeDialogs.Of(Engine) is { ConsumesBack: true } || StartLoadNextScene)
+        if (infoTookIt || Tessera_GameSettings.Instance is { ConsumesBack: true } || NativeDialogs.Of(Engine) is { ConsumesBack: true } || GameTutorial.AnyConsumesBack(Engine) || StartLoadNextScene)
         {
             return;
         }
