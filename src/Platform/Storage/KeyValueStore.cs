@@ -28,6 +28,9 @@ public sealed class KeyValueStore
 
     public int GetInt(string key, int fallback = 0) => ints.TryGetValue(key, out var v) ? v : fallback;
 
+    /// <summary>False when the key is missing or holds a text rather than a number.</summary>
+    public bool TryGetInt(string key, out int value) => ints.TryGetValue(key, out value);
+
     public string GetString(string key, string fallback = "") => texts.TryGetValue(key, out var v) ? v : fallback;
 
     public void SetInt(string key, int value)

@@ -89,17 +89,35 @@ public class UIElement : Component
     }
 
     /// <summary>This element's rect inside <paramref name="parent"/> (pixels) at <paramref name="scale"/> pixels per reference unit.</summary>
-    public RectF Resolve(RectF parent, float scale)
+    public RectF Resolve(RectF parent, float scale) => RectPlacement.Of(this).Resolve(parent, scale);
+
+    /// <summary>
+    /// Moves this element's object under <paramref name="parent"/> (at <paramref name="siblingIndex"/>,
+    /// or last when negative) so that it stays exactly where it is on screen: the placement is
+    /// recomputed for the new parent's rect and canvas scale. Take <see cref="RectPlacement.Of"/>
+    /// first to put it back later. When either side is not under a canvas it simply moves.
+    /// </summary>
+    public void SetParentKeepingRect(Transform parent, int siblingIndex = -1)
     {
-        float ax0 = parent.X + (AnchorMin.X * parent.Width);
-        float ax1 = parent.X + (AnchorMax.X * parent.Width);
-        float ay0 = parent.Y + (AnchorMin.Y * parent.Height);
-        float ay1 = parent.Y + (AnchorMax.Y * parent.Height);
-        float w = MathF.Max(0f, ax1 - ax0 + (SizeDelta.X * scale));
-        float h = MathF.Max(0f, ay1 - ay0 + (SizeDelta.Y * scale));
-        float px = ax0 + ((ax1 - ax0) * Pivot.X) + (AnchoredPosition.X * scale);
-        float py = ay0 + ((ay1 - ay0) * Pivot.Y) + (AnchoredPosition.Y * scale);
-        return new RectF(px - (w * Pivot.X), py - (h * Pivot.Y), w, h);
+        ArgumentNullException.ThrowIfNull(parent);
+        var placement = RectPlacement.Of(this);
+        bool keep = false;
+        if (Transform.Parent is { } old && Ui.TryResolveRect(old, out var from, out float fromScale) && Ui.TryResolveRect(parent, out var to, out float toScale))
+        {
+            placement = placement.Rebased(from, fromScale, to, toScale);
+            keep = true;
+        }
+
+        Transform.SetParent(parent, false);
+        if (siblingIndex >= 0)
+        {
+            Transform.SetSiblingIndex(siblingIndex);
+        }
+
+        if (keep)
+        {
+            placement.ApplyTo(this);
+        }
     }
 
     /// <summary>Called by the layout pass once the rect is known (twice a frame: before input and before drawing).</summary>

@@ -121,6 +121,58 @@ public sealed class UiSystem : IOverlayRenderer
         Focused = selectable;
     }
 
+    /// <summary>The top-most modal canvas of the latest layout (the one a key or click of this frame went to), or null.</summary>
+    public Canvas? TopModal { get; private set; }
+
+    /// <summary>Whether a modal canvas other than <paramref name="except"/> is shown right now (not as of the latest layout).</summary>
+    public bool IsModalOpen(Canvas? except = null)
+    {
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            if (c.Modal && c != except && c.IsActiveAndEnabled && !c.IsDestroyed)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// Where the UI object <paramref name="transform"/> would be laid out right now (its first
+    /// element's rect, or the rect it passes through), and the scale of its canvas, whether or
+    /// not it is shown. False when no canvas is above it.
+    /// </summary>
+    public bool TryResolveRect(Transform transform, out RectF rect, out float scale)
+    {
+        ArgumentNullException.ThrowIfNull(transform);
+        rect = default;
+        scale = 1f;
+        Canvas? canvas = null;
+        for (var t = transform; t != null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<Canvas>() is { IsDestroyed: false } c)
+            {
+                canvas = c;
+                break;
+            }
+        }
+
+        if (canvas == null)
+        {
+            return false;
+        }
+
+        int width = Engine.Graphics.Width;
+        int height = Engine.Graphics.Height;
+        scale = canvas.FitInside
+            ? Canvas.FitScaleFor(width, height, canvas.ReferenceResolution)
+            : Canvas.ScaleFor(width, height, canvas.ReferenceResolution, canvas.MatchWidthOrHeight);
+        rect = ResolveDown(transform, canvas.Transform, new RectF(0f, 0f, width, height), scale);
+        return true;
+    }
+
     /// <summary>Lays everything out now from the window size (the frame does this itself; tests and tools may want it sooner).</summary>
     public void UpdateLayout()
     {
@@ -167,6 +219,26 @@ public sealed class UiSystem : IOverlayRenderer
                 Fault(list, "DrawPopup", ex);
             }
         }
+    }
+
+    private static RectF ResolveDown(Transform transform, Transform canvas, RectF screen, float scale)
+    {
+        if (transform == canvas || transform.Parent == null)
+        {
+            return screen;
+        }
+
+        var parentRect = ResolveDown(transform.Parent, canvas, screen, scale);
+        var components = transform.GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is UIElement { IsDestroyed: false } e)
+            {
+                return e.Resolve(parentRect, scale);
+            }
+        }
+
+        return parentRect;
     }
 
     internal void AddCanvas(Canvas canvas)
@@ -229,6 +301,7 @@ public sealed class UiSystem : IOverlayRenderer
         drawList.Clear();
         navigable.Clear();
         reachableFrom = 0;
+        TopModal = null;
         SortCanvases();
         var screen = new RectF(0f, 0f, ScreenWidth, ScreenHeight);
         for (int i = 0; i < canvases.Count; i++)
@@ -242,6 +315,7 @@ public sealed class UiSystem : IOverlayRenderer
             if (canvas.Modal)
             {
                 reachableFrom = drawList.Count;
+                TopModal = canvas;
             }
 
             float alpha = 1f;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gearfire.Game.Gameplay;
 using Gearfire.Game.SceneBuilders.GamePlay;
 using Gearfire.Platform;
 using Gearfire.Platform.Core;
@@ -18,6 +19,9 @@ public sealed class MainMenuSceneBuilder(Engine engine) : ISceneBuilder
 {
     private static readonly Vector2 Left = new(0f, 0.5f);
     private static readonly Vector2 IconButton = new(54f, 54f);
+
+    /// <summary>The first-visit tour's name, under which its seen flag is stored.</summary>
+    public const string TutorialName = "MainMenu";
 
     public string Name => nameof(Scenes.MainMenu);
 
@@ -54,7 +58,7 @@ public sealed class MainMenuSceneBuilder(Engine engine) : ISceneBuilder
         column.SetAnchor(Left, new Vector2(56f, 60f), new Vector2(400f, 360f));
         var play = ColumnButton(column, "Play Levels", controller.PlayLevelsMode, 0, ButtonStyle.Primary, "PlayLevelsButton", 76f);
         var survival = ColumnButton(column, "Survival", controller.PlaySurvivalMode, 1, ButtonStyle.Secondary, "SurvivalButton");
-        ColumnButton(column, "Settings", controller.OpenSettingsScreen, 2, ButtonStyle.Secondary, "SettingsButton");
+        var settings = ColumnButton(column, "Settings", controller.OpenSettingsScreen, 2, ButtonStyle.Secondary, "SettingsButton");
         var store = ColumnButton(column, "Store", controller.OpenGameStore, 3, ButtonStyle.Secondary, "StoreButton");
         ui.SurvivalButton = survival.GameObject;
         ui.GameStore = store.GameObject;
@@ -91,6 +95,16 @@ public sealed class MainMenuSceneBuilder(Engine engine) : ISceneBuilder
 
         controller.infoBackground = InfoCard(engine, canvas.Transform, controller);
         ui.ExitScreen = ExitCard(engine, canvas.Transform, controller);
+
+        // A new player's first look at the menu: what to press first and where the rest lives.
+        var coinsPill = controller.coinsText.Transform.Parent!.GameObject.GetComponent<UIElement>()!;
+        ScreenTutorial.FirstVisit(canvas, TutorialName,
+        [
+            new(play, "PLAY LEVELS", "Start here: pick a level, then your car and its gun. Each win opens the next level."),
+            new(coinsPill, "YOUR COINS", "Won matches pay coins. Spend them on new cars, paint and guns."),
+            new(settings, "SETTINGS", "Music and sound volumes, and how fine the graphics are."),
+            new(store, "STORE", "Buy coin packs, or trade your gems for coins."),
+        ]);
         return [];
     }
 

@@ -1,3 +1,4 @@
+using Gearfire.Game.Gameplay;
 using Gearfire.Game.Screens.Dialogs;
 using Gearfire.Platform.Core;
 using Gearfire.Platform.Native;
@@ -320,7 +321,7 @@ public sealed class Tessera_MainMenu : Component
     {
         bool infoTookIt = infoBackground is { ActiveSelf: true } || infoBackground?.GetComponent<InfoPanelBack>() is { } info && info.ClosedFrame == Time.FrameCount;
         if (infoTookIt || Tessera_GameSettings.Instance is { ConsumesBack: true } || NativeDialogs.Of(Engine) is { ConsumesBack: true }
-            || Tessera_StoreManager.Instance is { ConsumesBack: true } || StartLoadNextScene)
+            || Tessera_StoreManager.Instance is { ConsumesBack: true } || GameTutorial.AnyConsumesBack(Engine) || StartLoadNextScene)
         {
             return;
         }
