@@ -47,6 +47,9 @@ public sealed class UiSystem : IOverlayRenderer
     /// <summary>Raised once per press of Esc or the gamepad's east button, unless the press only closed an open dropdown list.</summary>
     public event Action? BackPressed;
 
+    /// <summary>A modal canvas (a dialogue, a panel over the screen) was laid out in the last frame.</summary>
+    public bool ModalShowing { get; private set; }
+
     public Engine Engine { get; }
 
     public UiTheme Theme
@@ -229,6 +232,7 @@ public sealed class UiSystem : IOverlayRenderer
         drawList.Clear();
         navigable.Clear();
         reachableFrom = 0;
+        ModalShowing = false;
         SortCanvases();
         var screen = new RectF(0f, 0f, ScreenWidth, ScreenHeight);
         for (int i = 0; i < canvases.Count; i++)
@@ -241,6 +245,7 @@ public sealed class UiSystem : IOverlayRenderer
 
             if (canvas.Modal)
             {
+                ModalShowing = true;
                 reachableFrom = drawList.Count;
             }
 

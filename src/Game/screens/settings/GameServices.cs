@@ -18,6 +18,7 @@ public static class GameServices
     public const string SoundControllerName = "SFXController";
     public const string SettingsName = "GameSettings";
     public const string DialogsName = "NativeDialogs";
+    public const string NotificationsName = "NotificationManager";
 
     private const int SoundSeed = 1;
 
@@ -45,6 +46,11 @@ public static class GameServices
             if (engine.FindObjectOfType<NativeDialogs>(includeInactive: true) == null)
             {
                 CreatePersistent(engine, DialogsName).AddComponent<NativeDialogs>();
+            }
+
+            if (engine.FindObjectOfType<Tessera_NotificationManager>(includeInactive: true) == null)
+            {
+                CreatePersistent(engine, NotificationsName).AddComponent<Tessera_NotificationManager>();
             }
         }
         catch (Exception e)
