@@ -15,6 +15,9 @@ public sealed class SystemdReminderScheduler : INotificationScheduler
 {
     public const string Systemctl = "systemctl";
 
+    /// <summary>Runs a program whose path systemd will not take as an executable (it is then an argument).</summary>
+    public const string Env = "/usr/bin/env";
+
     /// <summary>How far ahead the timer lists its firing times, and how many at most.</summary>
     public static readonly TimeSpan CalendarHorizon = TimeSpan.FromDays(28);
     public const int MaxCalendarEntries = 64;
@@ -78,6 +81,11 @@ public sealed class SystemdReminderScheduler : INotificationScheduler
             return why;
         }
 
+        if (SenderCommand.Count == 0 || (!SystemdUnitText.IsSafeExecutable(SenderCommand[0]) && SenderCommand[0].Contains('=', StringComparison.Ordinal)))
+        {
+            return "the game's program path cannot be run by systemd: " + (SenderCommand.Count == 0 ? "none given" : SenderCommand[0]);
+        }
+
         var timer = TimerName(notification.Identifier);
         var service = ServiceName(notification.Identifier);
         try
@@ -116,7 +124,12 @@ public sealed class SystemdReminderScheduler : INotificationScheduler
             try
             {
                 File.Delete(Path.Combine(UnitFolder, unit));
-                File.Delete(Path.Combine(UnitFolder, "timers.target.wants", unit));
+                // Left behind only when systemctl could not disable the timer itself.
+                var wants = Path.Combine(UnitFolder, "timers.target.wants");
+                if (Directory.Exists(wants))
+                {
+                    File.Delete(Path.Combine(wants, unit));
+                }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -147,7 +160,9 @@ public sealed class SystemdReminderScheduler : INotificationScheduler
             text.Append("Environment=").Append(SystemdUnitText.QuoteWord(name + "=" + value)).Append('\n');
         }
 
-        text.Append("ExecStart=").Append(SystemdUnitText.Command([.. SenderCommand, "--app-name", AppName, "--title", n.Title, "--body", n.Body])).Append('\n');
+        // A path systemd refuses as the executable (quotes, say) is handed to env as an argument instead.
+        IReadOnlyList<string> program = SystemdUnitText.IsSafeExecutable(SenderCommand[0]) ? SenderCommand : [Env, .. SenderCommand];
+        text.Append("ExecStart=").Append(SystemdUnitText.Command([.. program, "--app-name", AppName, "--title", n.Title, "--body", n.Body])).Append('\n');
         return text.ToString();
     }
 

@@ -10,8 +10,20 @@ namespace Gearfire.Platform.Desktop.Notifications;
 /// </summary>
 public static class SystemdUnitText
 {
-    /// <summary>One word of an Exec line.</summary>
-    public static string QuoteWord(string word)
+    /// <summary>
+    /// Whether systemd runs this program path at all: it refuses quotes, backslashes and control
+    /// characters in the executable's name.
+    /// </summary>
+    public static bool IsSafeExecutable(string path) =>
+        path.Length > 0 && path[0] == '/' && !path.Any(c => char.IsControl(c) || c is '"' or '\'' or '\\');
+
+    /// <summary>The executable word of an Exec line: quoted, specifiers doubled, and no variables (systemd expands none there).</summary>
+    public static string QuoteExecutable(string path) => QuoteWord(path, doubleDollars: false);
+
+    /// <summary>One argument word of an Exec line.</summary>
+    public static string QuoteWord(string word) => QuoteWord(word, doubleDollars: true);
+
+    private static string QuoteWord(string word, bool doubleDollars)
     {
         ArgumentNullException.ThrowIfNull(word);
         var text = new StringBuilder(word.Length + 8);
@@ -26,7 +38,7 @@ public static class SystemdUnitText
                 case '\r': text.Append(@"\r"); break;
                 case '\t': text.Append(@"\t"); break;
                 case '%': text.Append("%%"); break;
-                case '$': text.Append("$$"); break;
+                case '$': text.Append(doubleDollars ? "$$" : "$"); break;
                 case < 0x20 or 0x7F:
                     text.Append(@"\x").Append(rune.Value.ToString("x2", CultureInfo.InvariantCulture));
                     break;
@@ -39,8 +51,9 @@ public static class SystemdUnitText
         return text.Append('"').ToString();
     }
 
-    /// <summary>A whole Exec line's command: every word quoted.</summary>
-    public static string Command(IEnumerable<string> words) => string.Join(' ', words.Select(QuoteWord));
+    /// <summary>A whole Exec line's command: the executable, then every argument quoted.</summary>
+    public static string Command(IReadOnlyList<string> words) =>
+        string.Join(' ', words.Select((w, i) => i == 0 ? QuoteExecutable(w) : QuoteWord(w)));
 
     /// <summary>
     /// A free-text value such as Description=: one line, specifiers doubled, no trailing backslash
