@@ -23,6 +23,12 @@ public static class GameLauncher
 
     public static int Run(string[] args)
     {
+        // Started by the reminder's timer while the game is closed: no window, no data folder.
+        if (DesktopBackendFactory.IsReminderRun(args))
+        {
+            return DesktopBackendFactory.SendReminder(args);
+        }
+
         var options = CommandLine.Parse(args, GameScenes.Names, out var error);
         if (options == null)
         {

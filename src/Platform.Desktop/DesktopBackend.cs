@@ -2,6 +2,7 @@ using Gearfire.Platform.App;
 using Gearfire.Platform.Audio;
 using Gearfire.Platform.Backend;
 using Gearfire.Platform.Input;
+using Gearfire.Platform.Desktop.Notifications;
 using Gearfire.Platform.Native;
 using Gearfire.Platform.Rendering;
 using Gearfire.Platform.Time;
@@ -25,8 +26,9 @@ public sealed class DesktopBackend : IPlatformBackend
     private int targetFrameRate;
     private bool disposed;
 
-    private DesktopBackend()
+    private DesktopBackend(AppInfo app)
     {
+        Notifications = DesktopReminders.CreateScheduler(app);
         graphics = new RaylibGraphics();
         input = new RaylibInput(graphics.ToggleFullscreen, RawClickListener.TryStart());
         audio = new RaylibAudioDevice();
@@ -43,6 +45,9 @@ public sealed class DesktopBackend : IPlatformBackend
     public IAudioDevice Audio => audio;
 
     public IClipboard? Clipboard { get; } = new RaylibClipboard();
+
+    /// <summary>The user's systemd timers, which show reminders while the game is closed.</summary>
+    public INotificationScheduler? Notifications { get; }
 
     public RaylibGraphics RaylibGraphics => graphics;
 
@@ -115,7 +120,7 @@ public sealed class DesktopBackend : IPlatformBackend
         Raylib.SetWindowMinSize(640, 360);
         WindowIcon.Apply();
         error = "";
-        return new DesktopBackend();
+        return new DesktopBackend(app);
     }
 
     public void Dispose()

@@ -32,6 +32,7 @@ public sealed class Engine : IDisposable
     private PhysicsWorld? physics;
     private WebTransport? web;
     private NativeServices? native;
+    private NotificationService? notifications;
     private bool disposed;
 
     public Engine(IPlatformBackend backend, EngineOptions? options = null)
@@ -89,6 +90,9 @@ public sealed class Engine : IDisposable
     public HttpSettings Http { get; }
     /// <summary>Alerts, the share sheet, the rating prompt and the browser (see <see cref="NativeServices"/>).</summary>
     public NativeServices Native => native ??= new NativeServices(backend.Clipboard ?? new MemoryClipboard());
+
+    /// <summary>Local notifications; where the machine cannot show them, every request says why.</summary>
+    public NotificationService Notifications => notifications ??= CreateNotifications();
 
     public bool QuitRequested { get; private set; }
 
@@ -430,6 +434,14 @@ public sealed class Engine : IDisposable
         }
     }
 
+    private NotificationService CreateNotifications()
+    {
+        var scheduler = backend.Notifications ?? new UnavailableNotificationScheduler("this run has no desktop to show notifications on");
+        var service = new NotificationService(scheduler, Prefs, () => Native.Presenter);
+        EarlyUpdate += service.Pump;
+        return service;
+    }
+
     public void Dispose()
     {
         if (disposed)
@@ -438,6 +450,8 @@ public sealed class Engine : IDisposable
         }
 
         disposed = true;
+        // A reminder half scheduled when the game closes would be lost.
+        notifications?.WaitForPending(TimeSpan.FromSeconds(5));
         web?.Dispose();
         physics?.Dispose();
         if (Current == this)

@@ -1,5 +1,6 @@
 using Gearfire.Platform.Audio;
 using Gearfire.Platform.Input;
+using Gearfire.Platform.Native;
 using Gearfire.Platform.Rendering;
 using Gearfire.Platform.Time;
 
@@ -29,6 +30,9 @@ public sealed class HeadlessBackend(double step = 1.0 / 60.0) : IPlatformBackend
     public IAudioDevice Audio { get; } = new SilentAudioDevice();
 
     public bool CloseRequested => false;
+
+    /// <summary>None unless a test sets one before the engine first asks.</summary>
+    public INotificationScheduler? Notifications { get; set; }
 
     public int TargetFrameRate { get; set; }
 

@@ -27,4 +27,7 @@ public interface IPlatformBackend : IDisposable
 
     /// <summary>The system clipboard; null keeps copies inside the process.</summary>
     IClipboard? Clipboard => null;
+
+    /// <summary>What shows notifications while the game is not running; null: nothing here does.</summary>
+    INotificationScheduler? Notifications => null;
 }

@@ -47,6 +47,9 @@ public sealed class UiSystem : IOverlayRenderer
     /// <summary>Raised once per press of Esc or the gamepad's east button, unless the press only closed an open dropdown list.</summary>
     public event Action? BackPressed;
 
+    /// <summary>A modal canvas (a dialogue, a panel over the screen) was laid out in the last frame.</summary>
+    public bool ModalShowing => TopModal != null;
+
     public Engine Engine { get; }
 
     public UiTheme Theme

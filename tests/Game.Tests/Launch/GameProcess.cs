@@ -27,6 +27,7 @@ internal static class GameProcess
         }
 
         start.Environment["ALSA_CONFIG_PATH"] = "/dev/null";
+        KeepAwayFromTheUsersSession(start);
         return Finish(start, timeoutSeconds);
     }
 
@@ -60,6 +61,7 @@ internal static class GameProcess
 
         // A test machine has no sound card; keep ALSA's complaints out of the way.
         start.Environment["ALSA_CONFIG_PATH"] = "/dev/null";
+        KeepAwayFromTheUsersSession(start);
         foreach (var (key, value) in environment ?? new Dictionary<string, string?>())
         {
             if (value == null)
@@ -73,6 +75,13 @@ internal static class GameProcess
         }
 
         return Finish(start, timeoutSeconds);
+    }
+
+    /// <summary>A test run of the game must not replace the reminder of the person running the tests.</summary>
+    private static void KeepAwayFromTheUsersSession(ProcessStartInfo start)
+    {
+        start.Environment.Remove("DBUS_SESSION_BUS_ADDRESS");
+        start.Environment.Remove("XDG_RUNTIME_DIR");
     }
 
     private static Result Finish(ProcessStartInfo start, int timeoutSeconds)

@@ -51,6 +51,7 @@ internal sealed class TestHost : IDisposable
         SharedUtils.ResetToDefaults();
         Tessera_SFXController.ResetInstance();
         Tessera_GameSettings.ResetInstance();
+        Tessera_NotificationManager.ResetInstance();
         AdPlacementHooks.Reset();
         PublisherBackend.BaseOverride = null;
         TesseraSettings.StageOverride = null;

@@ -19,6 +19,7 @@ public static class GameServices
     public const string SettingsName = "GameSettings";
     public const string DialogsName = "NativeDialogs";
     public const string StoreName = "StoreManager";
+    public const string NotificationsName = "NotificationManager";
 
     private const int SoundSeed = 1;
 
@@ -53,6 +54,11 @@ public static class GameServices
                 var store = CreatePersistent(engine, StoreName);
                 store.AddComponent<GemExchanger>();
                 store.AddComponent<Tessera_StoreManager>();
+            }
+
+            if (engine.FindObjectOfType<Tessera_NotificationManager>(includeInactive: true) == null)
+            {
+                CreatePersistent(engine, NotificationsName).AddComponent<Tessera_NotificationManager>();
             }
         }
         catch (Exception e)

@@ -6,8 +6,8 @@ namespace Vantorworks.Tessera;
 
 /// <summary>
 /// Builds the settings panel of <see cref="Tessera_GameSettings"/>: its own top-most canvas, a
-/// dimming scrim and a centred card with the two level sliders, the quality drop-down and the
-/// Save and Discard buttons. Laid out in the canvas's 1280x720 reference units, so it scales
+/// dimming scrim and a centred card with the two level sliders, the quality drop-down, the
+/// reminders switch and the Save and Discard buttons. Laid out in the canvas's 1280x720 reference units, so it scales
 /// with the window.
 /// </summary>
 internal static class SettingsPanelBuilder
@@ -18,7 +18,7 @@ internal static class SettingsPanelBuilder
     public static readonly IReadOnlyList<string> QualityOptions = ["Low", "Medium", "High"];
 
     private const float CardWidth = 640f;
-    private const float CardHeight = 500f;
+    private const float CardHeight = 575f;
     private const float LabelX = -202f;
     private const float LabelWidth = 140f;
     private const float SliderX = 33f;
@@ -27,6 +27,13 @@ internal static class SettingsPanelBuilder
     private const float ValueWidth = 80f;
     private const float DropdownX = 80f;
     private const float DropdownWidth = 384f;
+    private const float ToggleWidth = 120f;
+    private const float ToggleHeight = 48f;
+
+    public const string On = "On";
+    public const string Off = "Off";
+    public const string RemindersNoteText = "Now and then, while the game is closed";
+    public const string RemindersUnavailableText = "Not available on this desktop";
 
     // Made once: moving a slider only swaps which text is shown.
     private static readonly string[] Percentages = MakePercentages();
@@ -66,10 +73,23 @@ internal static class SettingsPanelBuilder
             new Vector2(DropdownWidth, theme.DropdownHeight),
             "GraphicsDropdown");
 
-        var divider = UiBuilder.Panel(card, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, top + 368f), new Vector2(CardWidth - 96f, 2f), theme.Outline, "Divider");
+        float remindersY = top + 385f;
+        RowLabel(card, theme, "Reminders", remindersY);
+        float toggleX = DropdownX - (DropdownWidth / 2f) + (ToggleWidth / 2f);
+        owner.RemindersToggle = UiBuilder.Button(card, On, owner.ToggleReminders, new Vector2(toggleX, remindersY), new Vector2(ToggleWidth, ToggleHeight), ButtonStyle.Primary, "RemindersToggle");
+        if (owner.RemindersToggle.Label != null)
+        {
+            owner.RemindersToggle.Label.FontSize = theme.BodySize;
+        }
+
+        float noteLeft = toggleX + (ToggleWidth / 2f) + 16f;
+        float noteRight = DropdownX + (DropdownWidth / 2f);
+        owner.RemindersNote = UiBuilder.Label(card, RemindersNoteText, theme.SmallSize, new Vector2((noteLeft + noteRight) / 2f, remindersY), new Vector2(noteRight - noteLeft, 48f), TextAlign.Left, theme.TextMuted, "RemindersNote");
+
+        var divider = UiBuilder.Panel(card, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, top + 443f), new Vector2(CardWidth - 96f, 2f), theme.Outline, "Divider");
         divider.CornerRadius = 0f;
 
-        float buttonsY = top + 424f;
+        float buttonsY = top + 499f;
         var buttonSize = new Vector2(260f, theme.ButtonHeight);
         UiBuilder.Button(card, "Discard", owner.DiscardSettings, new Vector2(-142f, buttonsY), buttonSize, ButtonStyle.Secondary, "DiscardButton");
         UiBuilder.Button(card, "Save", owner.SaveSettings, new Vector2(142f, buttonsY), buttonSize, ButtonStyle.Primary, "SaveButton");

@@ -8,7 +8,8 @@ namespace Vantorworks.Tessera;
 
 /// <summary>
 /// The settings panel: music and effects levels (heard at once while the sliders move) and the
-/// graphics quality. Saving stores the three values; discarding brings the stored ones back.
+/// graphics quality, and the reminders switch (which acts at once, as a system switch would).
+/// Saving stores the three values; discarding brings the stored ones back, the switch included.
 /// Lives for the whole run; a later copy removes itself at once.
 /// </summary>
 public sealed class Tessera_GameSettings : Component
@@ -25,9 +26,14 @@ public sealed class Tessera_GameSettings : Component
     public Text? MusicValueText;
     public Text? SFXValueText;
 
+    /// <summary>The reminders switch and the line beside it.</summary>
+    public Button? RemindersToggle;
+    public Text? RemindersNote;
+
     private Action? backHandler;
     private Selectable? focusBeforeOpen;
     private long backClosedFrame = -1;
+    private bool? remindersAtOpen;
 
     /// <summary>The one live settings controller of the running engine.</summary>
     public static Tessera_GameSettings? Instance =>
@@ -51,7 +57,10 @@ public sealed class Tessera_GameSettings : Component
         if (!IsOpen)
         {
             focusBeforeOpen = ui.Focused;
+            remindersAtOpen = Reminders is { CanDeliver: true } reminders ? reminders.RemindersOn : null;
         }
+
+        ShowReminders();
 
         IsOpen = true;
         SettingsPanel?.SetActive(true);
@@ -112,6 +121,11 @@ public sealed class Tessera_GameSettings : Component
     public void DiscardSettings()
     {
         LoadStoredValues();
+        if (remindersAtOpen is { } before && Reminders is { CanDeliver: true } reminders && reminders.RemindersOn != before)
+        {
+            reminders.SetRemindersEnabled(before);
+        }
+
         CloseSettings();
     }
 
@@ -166,6 +180,42 @@ public sealed class Tessera_GameSettings : Component
         }
     }
 
+    /// <summary>Bound to the reminders switch: turns them off (cancelled at once) or on (scheduled).</summary>
+    public void ToggleReminders()
+    {
+        if (Reminders is not { CanDeliver: true } reminders)
+        {
+            return;
+        }
+
+        reminders.SetRemindersEnabled(!reminders.RemindersOn);
+        ButtonSound();
+        ShowReminders();
+    }
+
+    /// <summary>Shows the switch as it stands; greyed where this desktop cannot deliver reminders.</summary>
+    public void ShowReminders()
+    {
+        if (RemindersToggle == null)
+        {
+            return;
+        }
+
+        bool available = Reminders is { CanDeliver: true };
+        bool on = available && Reminders!.RemindersOn;
+        RemindersToggle.Interactable = available;
+        RemindersToggle.Style = on ? ButtonStyle.Primary : ButtonStyle.Secondary;
+        if (RemindersToggle.Label != null)
+        {
+            RemindersToggle.Label.Content = on ? SettingsPanelBuilder.On : SettingsPanelBuilder.Off;
+        }
+
+        if (RemindersNote != null)
+        {
+            RemindersNote.Content = available ? SettingsPanelBuilder.RemindersNoteText : SettingsPanelBuilder.RemindersUnavailableText;
+        }
+    }
+
     public void Initialize() => LoadStoredValues();
 
     /// <summary>Forgets the live controller (tests start each case with a new engine).</summary>
@@ -199,6 +249,8 @@ public sealed class Tessera_GameSettings : Component
     }
 
     private static Tessera_SFXController? Sound => Tessera_SFXController.Instance;
+
+    private static Tessera_NotificationManager? Reminders => Tessera_NotificationManager.Instance;
 
     private static void ButtonSound() => Sound?.PlaySingleSFX(Vantorworks.Shared.SoundType.ButtonPressed);
 

@@ -1,0 +1,63 @@
+using Gearfire.Game.Tests.Menus;
+using Gearfire.Platform;
+using Gearfire.Platform.Backend;
+using Gearfire.Platform.Native;
+using Vantorworks.Tessera;
+
+namespace Gearfire.Game.Tests.Notifications;
+
+/// <summary>The game's menus over a fake desktop scheduler, which every restart keeps.</summary>
+internal sealed class ReminderHost : IDisposable
+{
+    public ReminderHost(FakeScheduler? scheduler = null)
+    {
+        Scheduler = scheduler ?? new FakeScheduler();
+        Menu = new MenuHost();
+        Attach();
+    }
+
+    public MenuHost Menu { get; }
+
+    public FakeScheduler Scheduler { get; }
+
+    public Engine Engine => Menu.Engine;
+
+    public Tessera_NotificationManager Manager => Tessera_NotificationManager.Instance ?? throw new InvalidOperationException("no notification manager");
+
+    public NotificationPermissionStatus Status => Engine.Notifications.PermissionStatus;
+
+    /// <summary>This data folder has seen a match (the player came back from the arena).</summary>
+    public void MarkMatchPlayed() => Engine.Prefs.SetInt(Tessera_NotificationManager.MatchPlayedKey, 1);
+
+    public void OpenMenu()
+    {
+        Menu.Save();
+        Menu.Open("MainMenu");
+        Menu.WaitFor("MainMenu");
+    }
+
+    /// <summary>Steps until the worker's answers have come back and <paramref name="calls"/> reached the scheduler.</summary>
+    public void WaitForCalls(int calls)
+    {
+        Assert.True(Engine.StepUntil(() => Scheduler.Calls.Count >= calls, 600), "the scheduler saw " + string.Join(", ", Scheduler.Calls));
+        Settle();
+    }
+
+    /// <summary>Lets the worker finish and its answers arrive.</summary>
+    public void Settle()
+    {
+        Assert.True(Engine.Notifications.WaitForPending(TimeSpan.FromSeconds(5)));
+        Engine.StepFrames(2);
+    }
+
+    public void Restart()
+    {
+        Menu.Host.Restart();
+        Attach();
+        Gearfire.Game.SceneBuilders.GameScenes.Register(Engine);
+    }
+
+    public void Dispose() => Menu.Dispose();
+
+    private void Attach() => ((HeadlessBackend)Engine.Backend).Notifications = Scheduler;
+}
