@@ -103,7 +103,7 @@ public sealed class MainMenuSceneBuilder(Engine engine) : ISceneBuilder
             new(play, "PLAY LEVELS", "Start here: pick a level, then your car and its gun. Each win opens the next level."),
             new(coinsPill, "YOUR COINS", "Won matches pay coins. Spend them on new cars, paint and guns."),
             new(settings, "SETTINGS", "Music and sound volumes, and how fine the graphics are."),
-            new(store, "STORE", "Buy coin packs, or trade your gems for coins."),
+            new(store, "STORE", "Armour, a repair kit or a quicker cannon for your next match; trade gems for coins here too."),
         ]);
         return [];
     }
