@@ -311,8 +311,7 @@ public sealed class PlayerSelectionSceneBuilder(Engine engine) : ISceneBuilder
         var ui = controller.SelectionUI;
         ui.PreviousPlayer = Arrow(canvas, false, controller.SelectPrevious, new Vector2(-90f, -20f), "PreviousButton");
         ui.NextPlayer = Arrow(canvas, true, controller.SelectNext, new Vector2(580f, -20f), "NextPlayerButton");
-        var page = UiBuilder.Label(canvas, string.Empty, 16f, new Vector2(250f, -206f), new Vector2(300f, 24f), TextAlign.Center, theme.TextMuted, "PageText");
-        page.Shadow = true;
+        var page = UiKit.Corner(canvas, string.Empty, 16f, UiKit.TopLeft, new Vector2(404f, 148f), new Vector2(200f, 24f), theme.TextMuted, "PageText");
         ui.PageText = page;
     }
 

@@ -67,7 +67,7 @@ internal static class ShowroomStage
 
         var cameraObject = engine.CreateObject("GarageCamera");
         cameraObject.Tag = "MainCamera";
-        cameraObject.Transform.Position = new Vector3(-6.1f, 4.9f, -9.1f);
+        cameraObject.Transform.Position = new Vector3(-6.6f, 5.2f, -9.9f);
         cameraObject.Transform.LookAt(new Vector3(-2.9f, 0.75f, 0f));
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 42f;
