@@ -2,13 +2,19 @@ using BenchmarkDotNet.Running;
 using Gearfire.Bench;
 
 // "quick" runs the stand-alone measurements in a few seconds; "combat" only the match, shot and
-// window ones; "startup" the time from process start to the main menu; "match LEVEL [GUN] [SECONDS]" one headless match (for a profiler); anything else
+// window ones; "startup" the time from process start to the main menu; "garage" the garage's frame time in a window; "match LEVEL [GUN] [SECONDS]" one headless match (for a profiler); anything else
 // goes to BenchmarkDotNet (for example: --filter '*MatchFrame*').
 if (args.Length > 1 && args[0] == "match")
 {
     int gun = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 0;
     float seconds = args.Length > 3 ? float.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : QuickCombatBench.MeasuredSeconds;
     QuickCombatBench.MatchSpeed(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), gun, seconds);
+    return 0;
+}
+
+if (args.Length > 0 && args[0] == "garage")
+{
+    WindowFrameBench.Garage();
     return 0;
 }
 
@@ -27,6 +33,7 @@ if (args.Length > 0 && args[0] is "quick" or "combat")
 
     QuickCombatBench.Run();
     WindowFrameBench.Run();
+    WindowFrameBench.Garage();
     return 0;
 }
 

@@ -4,8 +4,8 @@ namespace Gearfire.Bench;
 
 /// <summary>
 /// Frame time of the real game in a window: runs the game under a virtual X display at 1280x720
-/// with an autoplayed match and --bench-frames, and passes on the game's own measurement line.
-/// Needs xvfb-run (the test script installs it); says so and skips without it.
+/// with an autoplayed match (or the garage) and --bench-frames, and passes on the game's own
+/// measurement line. Needs xvfb-run (the test script installs it); says so and skips without it.
 /// </summary>
 public static class WindowFrameBench
 {
@@ -13,44 +13,54 @@ public static class WindowFrameBench
 
     public static void Run()
     {
+        foreach (int level in (ReadOnlySpan<int>)[1, 3])
+        {
+            Measure("level " + level, "target median < 8 ms", "--scene", "GamePlay", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--autoplay");
+        }
+    }
+
+    /// <summary>The garage (vehicle selection) with its turning showroom car.</summary>
+    public static void Garage() => Measure("garage", "target median < 4 ms", "--scene", "PlayerSelection");
+
+    private static void Measure(string what, string target, params string[] scene)
+    {
         var root = RepositoryRoot();
         if (root == null || !OnPath("xvfb-run"))
         {
-            Console.WriteLine("frame time in the window: skipped (needs xvfb-run and the repository's ./play), target median < 8 ms");
+            Console.WriteLine("frame time in the window, " + what + ": skipped (needs xvfb-run and the repository's ./play), " + target);
             return;
         }
 
-        foreach (int level in (ReadOnlySpan<int>)[1, 3])
+        var dataDir = QuickCombatBench.TempDir();
+        try
         {
-            var dataDir = QuickCombatBench.TempDir();
-            try
+            var start = new ProcessStartInfo("xvfb-run")
             {
-                var start = new ProcessStartInfo("xvfb-run")
-                {
-                    RedirectStandardOutput = true,
-                    RedirectStandardError = true,
-                    UseShellExecute = false,
-                    WorkingDirectory = root,
-                };
-                foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", Path.Combine(root, "play"), "--offline", "--scene", "GamePlay", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--autoplay", "--bench-frames", Frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dataDir })
-                {
-                    start.ArgumentList.Add(a);
-                }
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+                WorkingDirectory = root,
+            };
+            string[] head = ["-a", "-s", "-screen 0 1280x720x24", Path.Combine(root, "play"), "--offline"];
+            string[] tail = ["--bench-frames", Frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dataDir];
+            foreach (var a in head.Concat(scene).Concat(tail))
+            {
+                start.ArgumentList.Add(a);
+            }
 
-                start.Environment["ALSA_CONFIG_PATH"] = "/dev/null";
-                using var process = Process.Start(start)!;
-                var stderr = process.StandardError.ReadToEndAsync();
-                string output = process.StandardOutput.ReadToEnd();
-                process.WaitForExit();
-                var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("frame time", StringComparison.Ordinal));
-                Console.WriteLine(line != null
-                    ? "level " + level + ", " + line.Trim()
-                    : "frame time in the window, level " + level + ": no measurement (exit " + process.ExitCode + "): " + stderr.Result.Trim().Split('\n').LastOrDefault());
-            }
-            finally
-            {
-                QuickCombatBench.Delete(dataDir);
-            }
+            start.Environment["ALSA_CONFIG_PATH"] = "/dev/null";
+            using var process = Process.Start(start)!;
+            var stderr = process.StandardError.ReadToEndAsync();
+            string output = process.StandardOutput.ReadToEnd();
+            process.WaitForExit();
+            var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("frame time", StringComparison.Ordinal));
+            Console.WriteLine(line != null
+                ? what + ", " + line.Trim()
+                : "frame time in the window, " + what + ": no measurement (exit " + process.ExitCode + "): " + stderr.Result.Trim().Split('\n').LastOrDefault());
+        }
+        finally
+        {
+            QuickCombatBench.Delete(dataDir);
         }
     }
 

@@ -21,12 +21,7 @@ public static class GameScenes
         engine.Scenes.Register(new LoadingSceneBuilder(engine));
         engine.Scenes.Register(new MainMenuSceneBuilder(engine));
         engine.Scenes.Register(new LevelSelectionSceneBuilder(engine));
-        Add(engine, Scenes.PlayerSelection, new("Choose Your Car", "Pick a vehicle, its colour and a gun.", "Fight", "Back"), c =>
-        {
-            c.NextScene = Scenes.GamePlay;
-            c.NextThroughLoadingScreen = true;
-            c.PreviousScene = Scenes.LevelSelection;
-        });
+        engine.Scenes.Register(new PlayerSelectionSceneBuilder(engine));
         engine.Scenes.Register(new GamePlay.GamePlaySceneBuilder(engine, new GamePlay.GamePlayOptions
         {
             StartLevel = options?.Level,
@@ -39,7 +34,4 @@ public static class GameScenes
             QuitAtEnd = options is not { Frames: not null } and not { BenchFrames: not null },
         }));
     }
-
-    private static void Add(Engine engine, Scenes scene, FlowScreenLayout layout, Action<FlowScreen> configure) =>
-        engine.Scenes.Register(new FlowSceneBuilder(engine, scene, layout, configure));
 }

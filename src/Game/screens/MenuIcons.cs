@@ -5,7 +5,7 @@ using static Gearfire.Game.SceneBuilders.GamePlay.IconPainter;
 
 namespace Vantorworks.Tessera;
 
-/// <summary>The menus' icons, painted in code: the gem, the padlock, the social marks, share, rate, and the loading bar's car.</summary>
+/// <summary>The menus' icons, painted in code: the gem, the padlock, the social marks, share, rate, the garage's arrows and tick, and the loading bar's car.</summary>
 internal static class MenuIcons
 {
     private const int Size = 96;
@@ -107,6 +107,27 @@ internal static class MenuIcons
         p.Fill(Segment(new Vector2(0.38f, 0.5f), new Vector2(0.47f, 0.6f), 0.07f), new Color(0x24, 0x2B, 0x3A));
         p.Fill(Segment(new Vector2(0.47f, 0.6f), new Vector2(0.64f, 0.38f), 0.07f), new Color(0x24, 0x2B, 0x3A));
         return p.ToTexture("ui/shield");
+    }
+
+    /// <summary>A bold chevron pointing right (or left): the garage's paging arrows.</summary>
+    public static Texture Chevron(bool right)
+    {
+        var p = new IconPainter(Size);
+        float tip = right ? 0.64f : 0.36f;
+        float back = right ? 0.4f : 0.6f;
+        p.Fill(Segment(new Vector2(back, 0.26f), new Vector2(tip, 0.5f), 0.11f), Light);
+        p.Fill(Segment(new Vector2(tip, 0.5f), new Vector2(back, 0.74f), 0.11f), Light);
+        return p.ToTexture(right ? "ui/chevron-right" : "ui/chevron-left");
+    }
+
+    /// <summary>A tick in a green disc: owned.</summary>
+    public static Texture Tick()
+    {
+        var p = new IconPainter(Size);
+        p.Fill(Circle(new Vector2(0.5f, 0.5f), 0.4f), new Color(0x3C, 0xC8, 0x6E));
+        p.Fill(Segment(new Vector2(0.32f, 0.52f), new Vector2(0.45f, 0.65f), 0.09f), Light);
+        p.Fill(Segment(new Vector2(0.45f, 0.65f), new Vector2(0.69f, 0.38f), 0.09f), Light);
+        return p.ToTexture("ui/tick");
     }
 
     /// <summary>A small car seen from the side, nose to the right: it drives along the loading bar.</summary>

@@ -5,7 +5,8 @@ namespace Gearfire.Game.Gameplay;
 
 /// <summary>
 /// The gun mount of one vehicle: its built-in gun copies and one mount point per gun index. In
-/// play the match manager's shared gun of the chosen index is moved onto its mount point.
+/// play the match manager's shared gun of the chosen index is moved onto its mount point; in the
+/// garage the shared gun models move to whichever vehicle model asked last.
 /// </summary>
 public sealed class GunSelectionScript : Component
 {
@@ -14,6 +15,7 @@ public sealed class GunSelectionScript : Component
 
     private GameObject? saveCarGunObject;
     private int gunNo;
+    private bool alreadyCall;
 
     /// <summary>The gun now shown by <see cref="ActiveGun"/>.</summary>
     public GameObject? MountedGun => saveCarGunObject;
@@ -58,6 +60,39 @@ public sealed class GunSelectionScript : Component
         }
 
         gun.SetActive(true);
+    }
+
+    /// <summary>The garage: takes down the gun this model showed and mounts the shared model of gun <paramref name="no"/>.</summary>
+    public void setGunForUI(int no)
+    {
+        if (alreadyCall)
+        {
+            saveCarGunObject?.SetActive(false);
+        }
+        else
+        {
+            alreadyCall = true;
+        }
+
+        if (no < 0 || no >= gunPosition.Count || gunPosition[no] == null)
+        {
+            Log.Warning($"GunSelectionScript: '{Name}' has no mount point for gun {no} !");
+            return;
+        }
+
+        var guns = PlayerSelectionManager.Instance?.AllGuns;
+        if (guns == null || no >= guns.Count || guns[no] == null)
+        {
+            Log.Warning($"GunSelectionScript: the garage has no gun model {no} !");
+            return;
+        }
+
+        var gun = guns[no];
+        gun.Transform.SetParent(gunPosition[no].Transform, false);
+        gun.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        gun.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+        gun.SetActive(true);
+        saveCarGunObject = gun;
     }
 
     /// <summary>Shows the built-in gun <paramref name="gunNumber"/> and hides every other one.</summary>

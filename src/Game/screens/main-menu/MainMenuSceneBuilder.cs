@@ -64,7 +64,7 @@ public sealed class MainMenuSceneBuilder(Engine engine) : ISceneBuilder
         ui.GameStore = store.GameObject;
         controller.FirstButton = play;
 
-        (controller.coinsText, controller.gemsText) = Counters(canvas);
+        (controller.coinsText, controller.gemsText) = MenuCounters.Build(canvas);
         var counters = controller.GameObject.AddComponent<MainMenuSingleton>();
         counters.coinsText = controller.coinsText;
         counters.gemsText = controller.gemsText;
@@ -142,30 +142,6 @@ public sealed class MainMenuSceneBuilder(Engine engine) : ISceneBuilder
 
         slot++;
         return button;
-    }
-
-    private static (Text Coins, Text Gems) Counters(Canvas canvas)
-    {
-        var coins = Counter(canvas, GameIcons.Coin(), new Vector2(-228f, 40f), "Coins");
-        var gems = Counter(canvas, MenuIcons.Gem(), new Vector2(-48f, 40f), "Gems");
-        return (coins, gems);
-    }
-
-    private static Text Counter(Canvas canvas, Texture icon, Vector2 offset, string name)
-    {
-        var theme = UiSystem.For(canvas.Engine).Theme;
-        var pill = UiBuilder.Panel(canvas, UiKit.TopRight, UiKit.TopRight, offset, new Vector2(164f, 50f), new Color(0x0C, 0x0F, 0x15, 0xD0), name + "Counter");
-        pill.Pivot = UiKit.TopRight;
-        pill.CornerRadius = 25f;
-        pill.OutlineColor = theme.Outline;
-        pill.OutlineWidth = 2f;
-        var image = UiBuilder.Image(pill, icon, default, new Vector2(38f, 38f), name: name + "Icon");
-        image.SetAnchor(Left, new Vector2(8f, 0f), new Vector2(38f, 38f));
-        image.RaycastTarget = false;
-        var value = UiBuilder.Label(pill, "0", 26f, default, null, TextAlign.Right, theme.Text, name + "Text");
-        value.SetInsets(52f, 0f, 18f, 0f);
-        value.Shadow = true;
-        return value;
     }
 
     private static GameObject InfoCard(Engine engine, Transform parent, Tessera_MainMenu controller)

@@ -8,7 +8,12 @@ public sealed class Turntable : Component
 {
     public float DegreesPerSecond = 14f;
 
+    /// <summary>Where the turn starts, so a model can open facing the camera.</summary>
+    public float StartDegrees;
+
     private float angle;
+
+    protected override void Start() => angle = StartDegrees;
 
     protected override void Update()
     {
