@@ -70,6 +70,12 @@ public sealed class GarageTests : IDisposable
 
         Assert.Equal(playable, garage.IsPlayerUnlocked());
         Assert.False(garage.SelectionUI.PurchaseButton_Virtual!.GameObject.ActiveSelf);
+
+        // Reaching the level is the prize: the car comes in its first paint, ready to drive.
+        var paints = SaveData.Instance!.isCarPurchased[Hauler];
+        Assert.Equal(level >= 4, paints.blueCar);
+        Assert.False(paints.YellowCar || paints.greenCar || paints.redCar || paints.whiteCar);
+        Assert.Equal(level >= 4 && lockPlayers, garage.nextButton!.Interactable);
         Assert.Equal(!playable, garage.SelectionUI.PlayerInfoObject!.ActiveSelf);
         if (!playable)
         {

@@ -30,6 +30,9 @@ public sealed class PlayerSelectionSceneBuilder(Engine engine) : ISceneBuilder
     private static readonly Color Wash = new(0x0C, 0x0F, 0x15, 0xD8);
     private static readonly string[] BarNames = ["ACCELERATION", "TOP SPEED", "HANDLING"];
 
+    /// <summary>Name of the garage's first-visit tour (its seen flag in the stored settings).</summary>
+    public const string TutorialName = "Garage";
+
     public string Name => nameof(Scenes.PlayerSelection);
 
     public IEnumerable<float> Build(Scene target)
@@ -87,6 +90,15 @@ public sealed class PlayerSelectionSceneBuilder(Engine engine) : ISceneBuilder
         ui.PlayLevel = fight;
         var hint = UiKit.Corner(canvas, "A / D  page      Arrows / Tab  move      Enter  choose      Esc  back", 15f, new Vector2(0.5f, 1f), new Vector2(-30f, -58f), new Vector2(620f, 22f), theme.TextMuted, "Hint");
         hint.Shadow = true;
+
+        // The first time in the garage: where the other cars, the paints, the guns and the way on are.
+        ScreenTutorial.FirstVisit(canvas, TutorialName,
+        [
+            new(ui.NextPlayer!, "MORE CARS", "Eight cars, from the quick Dune Hopper to the heavy Goliath. Page with the arrows, A / D or the shoulder buttons."),
+            new(ui.SwatchRow!, "PAINT", "Every car comes in five paints. Buy a paint once and it is yours for good."),
+            new(gunTab, "GUNS", "Choose the gun on the roof. Each one finds its target and fires by itself."),
+            new(fight, "FIGHT", "Into the arena with the car, paint and gun you see here."),
+        ]);
         return [];
     }
 

@@ -108,7 +108,35 @@ public sealed class Tessera_PlayerSelection : Component
     {
         TesseraSettings.SetTotalPlayers(Players.Length);
         PlayerSlots.Seed(SaveData.Instance, Players.Length);
+        GiveEarnedCarsTheirFirstPaint();
         Tessera_SaveSystem.SaveProgress();
+    }
+
+    /// <summary>
+    /// A car won by reaching its level comes in its first paint: without one it could be looked
+    /// at but not driven until a paint was bought, which is no prize for getting there.
+    /// </summary>
+    private void GiveEarnedCarsTheirFirstPaint()
+    {
+        for (int i = 0; i < Players.Length; i++)
+        {
+            if (Players[i].PurchaseType != ItemPurchaseTypes.LevelBased || SaveData.Instance is not { } reached || reached.Level < Players[i].LevelRequired)
+            {
+                continue;
+            }
+
+            bool anyPaint = false;
+            for (int colour = 0; colour < 5; colour++)
+            {
+                anyPaint |= ColourOwned(i, colour);
+            }
+
+            if (!anyPaint && SaveData.Instance is { } save && i < save.isCarPurchased.Count)
+            {
+                SetColourOwned(i, 0);
+                Log.Info($"Garage: {Players[i].PlayerName} is unlocked by level {Players[i].LevelRequired} and comes in blue");
+            }
+        }
     }
 
     public void GetPlayerInfo()
@@ -1000,7 +1028,7 @@ public sealed class Tessera_PlayerSelection : Component
 
     private void OnBack()
     {
-        if (Tessera_GameSettings.Instance is { ConsumesBack: true } || NativeDialogs.Of(Engine) is { ConsumesBack: true })
+        if (Tessera_GameSettings.Instance is { ConsumesBack: true } || NativeDialogs.Of(Engine) is { ConsumesBack: true } || GameTutorial.AnyConsumesBack(Engine))
         {
             return;
         }
