@@ -17,9 +17,16 @@ internal static class MenuCounters
 
     private static Text Counter(Canvas canvas, Texture icon, Vector2 offset, string name)
     {
-        var theme = UiSystem.For(canvas.Engine).Theme;
-        var pill = UiBuilder.Panel(canvas, UiKit.TopRight, UiKit.TopRight, offset, new Vector2(164f, 50f), new Color(0x0C, 0x0F, 0x15, 0xD0), name + "Counter");
+        var pill = Pill(canvas, icon, UiKit.TopRight, offset, name);
         pill.Pivot = UiKit.TopRight;
+        return pill.GetComponentInChildren<Text>(includeInactive: true)!;
+    }
+
+    /// <summary>One counter pill anchored at <paramref name="anchor"/> of <paramref name="parent"/>; its number is the pill's text.</summary>
+    public static Panel Pill(UIElement parent, Texture icon, Vector2 anchor, Vector2 at, string name)
+    {
+        var theme = UiSystem.For(parent.Engine).Theme;
+        var pill = UiBuilder.Panel(parent, anchor, anchor, at, new Vector2(164f, 50f), new Color(0x0C, 0x0F, 0x15, 0xD0), name + "Counter");
         pill.CornerRadius = 25f;
         pill.OutlineColor = theme.Outline;
         pill.OutlineWidth = 2f;
@@ -29,6 +36,6 @@ internal static class MenuCounters
         var value = UiBuilder.Label(pill, "0", 26f, default, null, TextAlign.Right, theme.Text, name + "Text");
         value.SetInsets(52f, 0f, 18f, 0f);
         value.Shadow = true;
-        return value;
+        return pill;
     }
 }

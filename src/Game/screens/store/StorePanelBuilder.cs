@@ -31,8 +31,8 @@ internal static class StorePanelBuilder
         var card = UiKit.Card(canvas, CardSize, theme.Accent, name: "StoreCard");
         UiKit.Line(card, "SPEND YOUR WINNINGS", 16f, 40f, 400f, theme.Accent, "StoreCaption", TextAlign.Left, -270f);
         UiKit.Line(card, "Store", 44f, 82f, 400f, theme.Text, "StoreTitle", TextAlign.Left, -270f);
-        owner.Coins = Counter(card, GameIcons.Coin(), new Vector2(210f, UiKit.Top(card) + 66f), "StoreCoins");
-        owner.Gems = Counter(card, MenuIcons.Gem(), new Vector2(392f, UiKit.Top(card) + 66f), "StoreGems");
+        owner.Coins = MenuCounters.Pill(card, GameIcons.Coin(), UiKit.Middle, new Vector2(210f, UiKit.Top(card) + 66f), "StoreCoins").GetComponentInChildren<Text>(includeInactive: true)!;
+        owner.Gems = MenuCounters.Pill(card, MenuIcons.Gem(), UiKit.Middle, new Vector2(392f, UiKit.Top(card) + 66f), "StoreGems").GetComponentInChildren<Text>(includeInactive: true)!;
         UiKit.Divider(card, 122f, CardSize.X - 80f);
 
         var coin = GameIcons.Coin();
@@ -104,21 +104,5 @@ internal static class StorePanelBuilder
         held.WordWrap = false;
         held.RaycastTarget = false;
         return (button, held);
-    }
-
-    private static Text Counter(Panel card, Texture icon, Vector2 at, string name)
-    {
-        var theme = UiSystem.For(card.Engine).Theme;
-        var pill = UiBuilder.Panel(card, UiKit.Middle, UiKit.Middle, at, new Vector2(164f, 50f), new Color(0x0C, 0x0F, 0x15, 0xD0), name + "Counter");
-        pill.CornerRadius = 25f;
-        pill.OutlineColor = theme.Outline;
-        pill.OutlineWidth = 2f;
-        var image = UiBuilder.Image(pill, icon, default, new Vector2(38f, 38f), name: name + "Icon");
-        image.SetAnchor(new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(38f, 38f));
-        image.RaycastTarget = false;
-        var value = UiBuilder.Label(pill, "0", 26f, default, null, TextAlign.Right, theme.Text, name + "Text");
-        value.SetInsets(52f, 0f, 18f, 0f);
-        value.Shadow = true;
-        return value;
     }
 }
