@@ -15,15 +15,16 @@ public static class WindowFrameBench
     {
         foreach (int level in (ReadOnlySpan<int>)[1, 3])
         {
-            Measure("level " + level, "target median < 8 ms", "--scene", "GamePlay", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--autoplay");
+            Measure("level " + level, 8.0, "--scene", "GamePlay", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--autoplay");
         }
     }
 
     /// <summary>The garage (vehicle selection) with its turning showroom car.</summary>
-    public static void Garage() => Measure("garage", "target median < 4 ms", "--scene", "PlayerSelection");
+    public static void Garage() => Measure("garage", 4.0, "--scene", "PlayerSelection");
 
-    private static void Measure(string what, string target, params string[] scene)
+    private static void Measure(string what, double targetMs, params string[] scene)
     {
+        string target = "target median < " + targetMs.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture) + " ms";
         var root = RepositoryRoot();
         if (root == null || !OnPath("xvfb-run"))
         {
@@ -55,13 +56,25 @@ public static class WindowFrameBench
             process.WaitForExit();
             var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("frame time", StringComparison.Ordinal));
             Console.WriteLine(line != null
-                ? what + ", " + line.Trim()
+                ? what + ", " + line.Trim() + Verdict(line, targetMs, target)
                 : "frame time in the window, " + what + ": no measurement (exit " + process.ExitCode + "): " + stderr.Result.Trim().Split('\n').LastOrDefault());
         }
         finally
         {
             QuickCombatBench.Delete(dataDir);
         }
+    }
+
+    // The game's line is held to the game's own target; this screen's may be tighter.
+    private static string Verdict(string line, double targetMs, string target)
+    {
+        var m = System.Text.RegularExpressions.Regex.Match(line, @"median ([0-9.]+) ms");
+        if (!m.Success || !double.TryParse(m.Groups[1].Value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out double median))
+        {
+            return string.Empty;
+        }
+
+        return "; " + target + ": " + (median < targetMs ? "met" : "missed");
     }
 
     private static string? RepositoryRoot()
