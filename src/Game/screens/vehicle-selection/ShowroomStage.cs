@@ -15,27 +15,14 @@ namespace Vantorworks.Tessera;
 /// </summary>
 internal static class ShowroomStage
 {
-    public static readonly Color Sky = new(0x10, 0x13, 0x1A);
-
     /// <summary>Builds the stage; returns the colour models per vehicle.</summary>
     public static List<SubCarModelType> Build(Engine engine, PlayerSelectionManager manager)
     {
-        var floor = engine.CreateObject("ShowroomFloor");
-        var floorRenderer = floor.AddComponent<MeshRenderer>();
-        floorRenderer.Mesh = MeshFactory.Plane(600f, 600f);
-        floorRenderer.Color = new Color(0x1B, 0x1F, 0x28);
-
-        var table = engine.CreateObject("Turntable");
-        var turn = table.AddComponent<Turntable>();
+        var turn = ShowroomSet.FloorAndTurntable(engine, 3.9f, 56);
         turn.DegreesPerSecond = 12f;
         turn.StartDegrees = 215f;
-        var plate = engine.CreateObject("Platform", table.Transform);
-        plate.AddComponent<MeshRenderer>().Mesh = ContentMeshes.For(engine).Get("garage/platform", () => MeshFactory.Combine(
-            "garage/platform",
-            (MeshFactory.Cylinder(3.9f, 0.16f, 56), Matrix4x4.CreateTranslation(0f, 0.08f, 0f), new Color(0xFF, 0x8A, 0x1F)),
-            (MeshFactory.Cylinder(3.7f, 0.2f, 56), Matrix4x4.CreateTranslation(0f, 0.1f, 0f), new Color(0x2F, 0x38, 0x4B))));
+        var table = turn.GameObject;
 
-        var meshes = ContentMeshes.For(engine);
         var models = new List<SubCarModelType>(VehicleCatalog.Count);
         for (int v = 0; v < VehicleCatalog.Count; v++)
         {
@@ -44,7 +31,7 @@ internal static class ShowroomStage
             var variants = new GameObject[Paints.Count];
             for (int c = 0; c < Paints.Count; c++)
             {
-                variants[c] = Model(engine, meshes, entry, v, c, holder.Transform);
+                variants[c] = Model(engine, entry, v, c, holder.Transform);
             }
 
             models.Add(new SubCarModelType
@@ -65,41 +52,14 @@ internal static class ShowroomStage
             manager.AllGuns.Add(gun);
         }
 
-        var cameraObject = engine.CreateObject("GarageCamera");
-        cameraObject.Tag = "MainCamera";
-        cameraObject.Transform.Position = new Vector3(-6.6f, 5.2f, -9.9f);
-        cameraObject.Transform.LookAt(new Vector3(-2.9f, 0.75f, 0f));
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 42f;
-        camera.FarClip = 200f;
-        camera.Background = Sky;
-
-        var sun = engine.CreateObject("GarageLight");
-        sun.Transform.Rotation = EulerMath.FromEuler(48f, -40f, 0f);
-        var light = sun.AddComponent<DirectionalLight>();
-        light.Intensity = 1.05f;
-        light.Ambient = new Color(0x4A, 0x50, 0x62);
+        ShowroomSet.CameraAndLight(engine, "Garage", new Vector3(-6.6f, 5.2f, -9.9f), new Vector3(-2.9f, 0.75f, 0f), 42f);
         return models;
     }
 
     /// <summary>One colour model: body, wheels, and a gun mount whose script borrows the shared guns.</summary>
-    private static GameObject Model(Engine engine, ContentMeshes meshes, VehicleEntry entry, int vehicle, int colour, Transform parent)
+    private static GameObject Model(Engine engine, VehicleEntry entry, int vehicle, int colour, Transform parent)
     {
-        var car = engine.CreateObject(entry.Name + " (" + Paints.NameOf(colour) + ")", parent);
-        car.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
-        car.AddComponent<MeshRenderer>().Mesh = meshes.Body(vehicle, colour);
-        var wheels = entry.Wheels;
-        var wheelMesh = meshes.Wheel(vehicle);
-        for (int axle = 0; axle < wheels.Axles.Length; axle++)
-        {
-            for (int side = 0; side < 2; side++)
-            {
-                var wheel = engine.CreateObject("Wheel", car.Transform);
-                wheel.Transform.LocalPosition = new Vector3(side == 0 ? -wheels.Track : wheels.Track, wheels.Radius, wheels.Axles[axle]);
-                wheel.AddComponent<MeshRenderer>().Mesh = wheelMesh;
-            }
-        }
-
+        var car = ShowroomSet.Car(engine, entry.Name + " (" + Paints.NameOf(colour) + ")", vehicle, colour, parent);
         var mount = engine.CreateObject(VehicleModels.GunMountName, car.Transform);
         mount.Transform.LocalPosition = entry.GunMount;
         var guns = car.AddComponent<GunSelectionScript>();
