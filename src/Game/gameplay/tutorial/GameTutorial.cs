@@ -17,7 +17,7 @@ namespace Gearfire.Game.Gameplay;
 /// <see cref="InstructionDelay"/> seconds, shows the next one; dismissing the last completes
 /// one objective of the level. Esc or the gamepad's east button skips the rest.
 /// </summary>
-public sealed partial class GameTutorial : Component
+public sealed partial class GameTutorial : BackListener
 {
     /// <summary>Pause before each instruction, in game seconds.</summary>
     public float InstructionDelay = 1f;
@@ -46,7 +46,6 @@ public sealed partial class GameTutorial : Component
 
     private Routine? pending;
     private Selectable? focusBefore;
-    private Action? backHandler;
     private long backFrame = -1;
     private bool initialized;
     private bool started;
@@ -263,19 +262,7 @@ public sealed partial class GameTutorial : Component
         QueueInstruction();
     }
 
-    protected override void OnEnable()
-    {
-        backHandler ??= OnBack;
-        UiSystem.For(Engine).BackPressed += backHandler;
-    }
 
-    protected override void OnDisable()
-    {
-        if (backHandler != null)
-        {
-            UiSystem.For(Engine).BackPressed -= backHandler;
-        }
-    }
 
     protected override void LateUpdate()
     {
@@ -432,7 +419,7 @@ public sealed partial class GameTutorial : Component
         }
     }
 
-    private void OnBack()
+    protected override void OnBackPressed()
     {
         if (!SkipOnBack || !IsShowing)
         {

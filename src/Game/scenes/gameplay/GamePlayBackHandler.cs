@@ -11,7 +11,7 @@ namespace Gearfire.Game.SceneBuilders.GamePlay;
 /// level from its brief, closes the pause panel, leaves an open settings panel or store to itself, does
 /// nothing while the level is being settled or an end panel shows, and pauses the game otherwise.
 /// </summary>
-public sealed class GamePlayBackHandler : Component
+public sealed class GamePlayBackHandler : BackListener
 {
     public Tessera_GameController? Controller;
 
@@ -25,7 +25,6 @@ public sealed class GamePlayBackHandler : Component
     public GameObject? Tutorial;
     public Action? SkipTutorial;
 
-    private Action? backHandler;
 
     /// <summary>The settings panel belongs to the whole run and may be missing in a bare scene.</summary>
     public static bool SettingsAvailable => Tessera_GameSettings.Instance is { IsEnabled: true };
@@ -56,6 +55,8 @@ public sealed class GamePlayBackHandler : Component
             SharedUtils.ShowMessage_Tessera(Tessera_MainMenu.NoStoreMessage);
         }
     }
+
+    protected override void OnBackPressed() => OnBack();
 
     public void OnBack()
     {
@@ -105,13 +106,7 @@ public sealed class GamePlayBackHandler : Component
         }
     }
 
-    protected override void OnEnable()
-    {
-        backHandler ??= OnBack;
-        UiSystem.For(Engine).BackPressed += backHandler;
-    }
 
-    protected override void OnDisable() => UiSystem.For(Engine).BackPressed -= backHandler;
 
     private static bool IsOpen(GameObject? panel) => panel is { IsDestroyed: false, ActiveInHierarchy: true };
 }

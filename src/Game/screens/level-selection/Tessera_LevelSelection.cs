@@ -11,7 +11,7 @@ namespace Vantorworks.Tessera;
 /// numbered in hierarchy order, the levels beyond the player's progress are locked, a frame marks
 /// the chosen level, and next or back leaves (the first press wins).
 /// </summary>
-public sealed class Tessera_LevelSelection : Component
+public sealed class Tessera_LevelSelection : BackListener
 {
     public const string LevelInfoWarning = "LevelInfo text string must be equal to the number of levels defined.";
 
@@ -33,7 +33,6 @@ public sealed class Tessera_LevelSelection : Component
     /// <summary>Focused when the screen opens.</summary>
     public Button? FirstButton;
 
-    private Action? backHandler;
 
     public void SelectLevel(int Level)
     {
@@ -197,19 +196,7 @@ public sealed class Tessera_LevelSelection : Component
         AdPlacementHooks.SceneLoadEvent?.Invoke(CurrentScene.ToString());
     }
 
-    protected override void OnEnable()
-    {
-        backHandler ??= OnBack;
-        UiSystem.For(Engine).BackPressed += backHandler;
-    }
 
-    protected override void OnDisable()
-    {
-        if (backHandler != null)
-        {
-            UiSystem.For(Engine).BackPressed -= backHandler;
-        }
-    }
 
     protected override void OnDestroy() => GameManager.Instance.OnGameInitialized -= InitializeController;
 
@@ -244,7 +231,7 @@ public sealed class Tessera_LevelSelection : Component
         }
     }
 
-    private void OnBack()
+    protected override void OnBackPressed()
     {
         if (Tessera_GameSettings.Instance is { ConsumesBack: true } || NativeDialogs.Of(Engine) is { ConsumesBack: true })
         {

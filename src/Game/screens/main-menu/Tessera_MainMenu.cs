@@ -14,7 +14,7 @@ namespace Vantorworks.Tessera;
 /// links, privacy, settings, store, information, exit) and a reset of all progress, which asks
 /// first. Only the first play press of the scene leads on.
 /// </summary>
-public sealed class Tessera_MainMenu : Component
+public sealed class Tessera_MainMenu : BackListener
 {
     public const string ShareLine = " Get this game now , It is awesome !";
     public const string ShareDoneTitle = "Share Successfull";
@@ -40,7 +40,6 @@ public sealed class Tessera_MainMenu : Component
 
     private int shownCoins = int.MinValue;
     private int shownGems = int.MinValue;
-    private Action? backHandler;
 
     public bool Initialized { get; private set; }
 
@@ -252,19 +251,7 @@ public sealed class Tessera_MainMenu : Component
         InitializeAds();
     }
 
-    protected override void OnEnable()
-    {
-        backHandler ??= OnBack;
-        UiSystem.For(Engine).BackPressed += backHandler;
-    }
 
-    protected override void OnDisable()
-    {
-        if (backHandler != null)
-        {
-            UiSystem.For(Engine).BackPressed -= backHandler;
-        }
-    }
 
     protected override void Start()
     {
@@ -317,7 +304,7 @@ public sealed class Tessera_MainMenu : Component
     }
 
     // Esc on the menu asks to quit; on the quit card it closes the card.
-    private void OnBack()
+    protected override void OnBackPressed()
     {
         bool infoTookIt = infoBackground is { ActiveSelf: true } || infoBackground?.GetComponent<InfoPanelBack>() is { } info && info.ClosedFrame == Time.FrameCount;
         if (infoTookIt || Tessera_GameSettings.Instance is { ConsumesBack: true } || NativeDialogs.Of(Engine) is { ConsumesBack: true }

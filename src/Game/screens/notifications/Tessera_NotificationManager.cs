@@ -17,7 +17,7 @@ namespace Vantorworks.Tessera;
 /// first visit or another dialogue); until then the reminder is scheduled as if allowed.
 /// Lives for the whole run; a later copy removes itself at once.
 /// </summary>
-public sealed class Tessera_NotificationManager : Component
+public sealed class Tessera_NotificationManager : PersistentSingleton<Tessera_NotificationManager>
 {
     public const string NotificationIdentifier = "notification-default";
 
@@ -30,7 +30,6 @@ public sealed class Tessera_NotificationManager : Component
     /// <summary>Real seconds the main menu must stand quiet before the question shows.</summary>
     public const float AskDelaySeconds = 1f;
 
-    private static Tessera_NotificationManager? instance;
 
     public double TimeValue = ReminderContent.Hours;
     public string Title = string.Empty;
@@ -39,9 +38,6 @@ public sealed class Tessera_NotificationManager : Component
     private Action<Scene>? sceneLoaded;
     private float quietSeconds;
 
-    /// <summary>The one live manager of the running engine.</summary>
-    public static Tessera_NotificationManager? Instance =>
-        instance is { IsDestroyed: false } live && live.Engine == Engine.Current ? live : null;
 
     /// <summary>The question is due and waits for a quiet main menu.</summary>
     public bool PermissionRequestWaiting { get; private set; }
@@ -131,19 +127,14 @@ public sealed class Tessera_NotificationManager : Component
         }
     }
 
-    /// <summary>Forgets the live manager (tests start each case with a new engine).</summary>
-    internal static void ResetInstance() => instance = null;
 
     protected override void Awake()
     {
-        if (Instance is { } live && live != this)
+        if (!TakeInstance())
         {
-            Engine.DestroyImmediate(GameObject);
             return;
         }
 
-        instance = this;
-        Engine.DontDestroyOnLoad(GameObject);
         UpdateTitleValue();
         var service = Service;
         service.PrePermissionTitle = ReminderContent.AskTitle;
@@ -187,10 +178,7 @@ public sealed class Tessera_NotificationManager : Component
             sceneLoaded = null;
         }
 
-        if (instance == this)
-        {
-            instance = null;
-        }
+        ReleaseInstance();
     }
 
     private void OnPermissionAnswer(NotificationPermissionStatus status, string? error)

@@ -12,9 +12,8 @@ namespace Vantorworks.Tessera;
 /// Saving stores the three values; discarding brings the stored ones back, the switch included.
 /// Lives for the whole run; a later copy removes itself at once.
 /// </summary>
-public sealed class Tessera_GameSettings : Component
+public sealed class Tessera_GameSettings : PersistentSingleton<Tessera_GameSettings>
 {
-    private static Tessera_GameSettings? instance;
 
     /// <summary>The panel's own canvas: shown while open.</summary>
     public GameObject? SettingsPanel;
@@ -35,9 +34,6 @@ public sealed class Tessera_GameSettings : Component
     private long backClosedFrame = -1;
     private bool? remindersAtOpen;
 
-    /// <summary>The one live settings controller of the running engine.</summary>
-    public static Tessera_GameSettings? Instance =>
-        instance is { IsDestroyed: false } live && live.Engine == Engine.Current ? live : null;
 
     /// <summary>Called every time the panel closes.</summary>
     public static Action? OnGameSettingsClosed { get; set; }
@@ -218,19 +214,14 @@ public sealed class Tessera_GameSettings : Component
 
     public void Initialize() => LoadStoredValues();
 
-    /// <summary>Forgets the live controller (tests start each case with a new engine).</summary>
-    internal static void ResetInstance() => instance = null;
 
     protected override void Awake()
     {
-        if (Instance is { } live && live != this)
+        if (!TakeInstance())
         {
-            Engine.DestroyImmediate(GameObject);
             return;
         }
 
-        instance = this;
-        Engine.DontDestroyOnLoad(GameObject);
         if (SettingsPanel == null)
         {
             SettingsPanelBuilder.Build(this);
@@ -242,10 +233,7 @@ public sealed class Tessera_GameSettings : Component
     protected override void OnDestroy()
     {
         UnsubscribeBack();
-        if (instance == this)
-        {
-            instance = null;
-        }
+        ReleaseInstance();
     }
 
     private static Tessera_SFXController? Sound => Tessera_SFXController.Instance;

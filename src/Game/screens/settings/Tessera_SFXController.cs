@@ -13,12 +13,11 @@ namespace Vantorworks.Tessera;
 /// mixer with the levels "MusicVolume" and "SFXVolume" (0..1). Lives for the whole run; a
 /// later copy removes itself at once.
 /// </summary>
-public sealed class Tessera_SFXController : Component
+public sealed class Tessera_SFXController : PersistentSingleton<Tessera_SFXController>
 {
     public const string MusicVolumeParameter = "MusicVolume";
     public const string SFXVolumeParameter = "SFXVolume";
 
-    private static Tessera_SFXController? instance;
 
     /// <summary>Seconds of each half of a cross-fade.</summary>
     public float SoundFadeDuration = 0.5f;
@@ -52,9 +51,6 @@ public sealed class Tessera_SFXController : Component
         Out = 1,
     }
 
-    /// <summary>The one live controller of the running engine.</summary>
-    public static Tessera_SFXController? Instance =>
-        instance is { IsDestroyed: false } live && live.Engine == Engine.Current ? live : null;
 
     /// <summary>Menu music is already playing: set by the first menu-music request, cleared by a stop or a cross-fade to game-play music.</summary>
     public bool Initialized { get; private set; }
@@ -237,29 +233,21 @@ public sealed class Tessera_SFXController : Component
         StartMusic(wanted == SoundType.GamePlayMusic ? GamePlayMusic : MenusMusic);
     }
 
-    /// <summary>Forgets the live controller (tests start each case with a new engine).</summary>
-    internal static void ResetInstance() => instance = null;
 
     protected override void Awake()
     {
-        if (Instance is { } live && live != this)
+        if (!TakeInstance())
         {
-            Engine.DestroyImmediate(GameObject);
             return;
         }
 
-        instance = this;
         GameManager.SoundController = this;
-        Engine.DontDestroyOnLoad(GameObject);
         EnsureSources();
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this)
-        {
-            instance = null;
-        }
+        ReleaseInstance();
 
         if (GameManager.SoundController == this)
         {

@@ -17,14 +17,13 @@ namespace Vantorworks.Tessera;
 /// panel. Lives for the whole run; a later copy removes itself at once. A purchase is paid once:
 /// the pending item is forgotten as soon as it is bought or the confirmation is cancelled.
 /// </summary>
-public sealed partial class Tessera_StoreManager : Component
+public sealed partial class Tessera_StoreManager : PersistentSingleton<Tessera_StoreManager>
 {
     public const string ConfirmTitle = "Confirm your purchase";
     public const string CannotPurchaseTitle = "Cannot Purchase";
     public const string PurchasedTitle = "Item Purchased";
     public const string AlreadyOwnedTitle = "Already Yours";
 
-    private static Tessera_StoreManager? instance;
 
     /// <summary>The items on sale, in display order.</summary>
     public List<VirtualItem> VirtualItems = [];
@@ -56,9 +55,6 @@ public sealed partial class Tessera_StoreManager : Component
     private int shownCoins = int.MinValue;
     private int shownGems = int.MinValue;
 
-    /// <summary>The one live store of the running engine.</summary>
-    public static Tessera_StoreManager? Instance =>
-        instance is { IsDestroyed: false } live && live.Engine == Engine.Current ? live : null;
 
     /// <summary>The panel is showing.</summary>
     public bool IsOpen { get; private set; }
@@ -302,19 +298,14 @@ public sealed partial class Tessera_StoreManager : Component
         }
     }
 
-    /// <summary>Forgets the live store (tests start each case with a new engine).</summary>
-    internal static void ResetInstance() => instance = null;
 
     protected override void Awake()
     {
-        if (Instance is { } live && live != this)
+        if (!TakeInstance())
         {
-            Engine.DestroyImmediate(GameObject);
             return;
         }
 
-        instance = this;
-        Engine.DontDestroyOnLoad(GameObject);
         if (StorePanel == null)
         {
             StorePanelBuilder.Build(this);
@@ -341,9 +332,8 @@ public sealed partial class Tessera_StoreManager : Component
         UnsubscribeBack();
         UnsubscribeInitialized();
         Tessera_SaveSystem.Saved -= SaveInventoryWithProgress;
-        if (instance == this)
+        if (ReleaseInstance())
         {
-            instance = null;
             ServiceHooks.OpenStore = null;
         }
     }

@@ -18,7 +18,7 @@ namespace Vantorworks.Tessera;
 /// sells what is still locked for coins (asking first), and sends the choice on to the arena.
 /// Fight only works on a vehicle, paint and gun the player owns; only the first leave press acts.
 /// </summary>
-public sealed class Tessera_PlayerSelection : Component
+public sealed class Tessera_PlayerSelection : BackListener
 {
     public const string PurchaseFailedTitle = "Purchase Failed";
     public const string PlayerUnlockedTitle = "Player Unlocked";
@@ -71,7 +71,6 @@ public sealed class Tessera_PlayerSelection : Component
     private bool confirmOpen;
     private int shownCoins = int.MinValue;
     private int shownGems = int.MinValue;
-    private Action? backHandler;
     private Action? buyPlayerHandler;
 
     public bool Initialized { get; private set; }
@@ -750,19 +749,7 @@ public sealed class Tessera_PlayerSelection : Component
         }
     }
 
-    protected override void OnEnable()
-    {
-        backHandler ??= OnBack;
-        UiSystem.For(Engine).BackPressed += backHandler;
-    }
 
-    protected override void OnDisable()
-    {
-        if (backHandler != null)
-        {
-            UiSystem.For(Engine).BackPressed -= backHandler;
-        }
-    }
 
     protected override void OnDestroy() => GameManager.Instance.OnGameInitialized -= InitializeController;
 
@@ -1026,7 +1013,7 @@ public sealed class Tessera_PlayerSelection : Component
         GetComponent<GarageMarks>()?.Refresh(this, playable, paint, gun);
     }
 
-    private void OnBack()
+    protected override void OnBackPressed()
     {
         if (Tessera_GameSettings.Instance is { ConsumesBack: true } || NativeDialogs.Of(Engine) is { ConsumesBack: true } || GameTutorial.AnyConsumesBack(Engine))
         {
