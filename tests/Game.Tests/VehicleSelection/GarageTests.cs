@@ -213,15 +213,7 @@ public sealed class GarageTests : IDisposable
     [Fact]
     public void TheShowroomCarWearsTheChosenPaintAndGun()
     {
-        var garage = Open(save: s =>
-        {
-            s.PlayersData.ForEach(p => p.isUnlocked = true);
-            s.isPurchased[2] = true;
-        });
-        SaveData.Instance!.isCarPurchased[Ridgeback].redCar = true;
-        Page(garage, Ridgeback);
-        garage.SelectCarType(Red);
-        garage.SelectGunType(2);
+        var garage = RedRidgebackWithGun2();
 
         var car = garage.currentCar!;
         Assert.Same(garage.MainCarModel[Ridgeback].redCar, car);
@@ -242,15 +234,7 @@ public sealed class GarageTests : IDisposable
     [Fact]
     public void FightSendsTheChoiceToTheArenaOnceAndItIsDriven()
     {
-        var garage = Open(save: s =>
-        {
-            s.PlayersData.ForEach(p => p.isUnlocked = true);
-            s.isPurchased[2] = true;
-        });
-        SaveData.Instance!.isCarPurchased[Ridgeback].redCar = true;
-        Page(garage, Ridgeback);
-        garage.SelectCarType(Red);
-        garage.SelectGunType(2);
+        var garage = RedRidgebackWithGun2();
         int loads = 0;
         menu.Engine.Scenes.SceneLoaded += _ => loads++;
 
@@ -297,6 +281,21 @@ public sealed class GarageTests : IDisposable
 
         Assert.Equal((0, Red, 2), (garage.ShownVehicle, garage.ShownColour, garage.ShownGun));
         Assert.Same(garage.nextButton, UiSystem.For(menu.Engine).Focused);
+    }
+
+    // Every vehicle and gun 2 owned, the Ridgeback's red paint bought, and all three chosen.
+    private Tessera_PlayerSelection RedRidgebackWithGun2()
+    {
+        var garage = Open(save: s =>
+        {
+            s.PlayersData.ForEach(p => p.isUnlocked = true);
+            s.isPurchased[2] = true;
+        });
+        SaveData.Instance!.isCarPurchased[Ridgeback].redCar = true;
+        Page(garage, Ridgeback);
+        garage.SelectCarType(Red);
+        garage.SelectGunType(2);
+        return garage;
     }
 
     private Tessera_PlayerSelection Open(Action<System.Text.Json.Nodes.JsonObject>? settings = null, Action<SaveData>? save = null)
