@@ -36,6 +36,9 @@ public sealed class Tessera_NotificationManager : PersistentSingleton<Tessera_No
     public string[] Messages = [.. ReminderContent.Messages];
 
     private Action<Scene>? sceneLoaded;
+
+    // The main menu of the scene now loaded, looked up once per scene rather than every frame.
+    private Tessera_MainMenu? menu;
     private float quietSeconds;
 
 
@@ -196,6 +199,7 @@ public sealed class Tessera_NotificationManager : PersistentSingleton<Tessera_No
     private void OnSceneLoaded(Scene scene)
     {
         quietSeconds = 0f;
+        menu = scene.Name == nameof(Scenes.MainMenu) ? Engine.FindObjectOfType<Tessera_MainMenu>() : null;
         if (scene.Name == nameof(Scenes.GamePlay) && Engine.Prefs.GetInt(MatchPlayedKey) == 0)
         {
             Engine.Prefs.SetInt(MatchPlayedKey, 1);
@@ -212,7 +216,7 @@ public sealed class Tessera_NotificationManager : PersistentSingleton<Tessera_No
             && !Service.IsAsking
             && Engine.Scenes.ActiveScene.Name == nameof(Scenes.MainMenu)
             && (Engine.Prefs.GetInt(MatchPlayedKey) != 0 || SaveData.Instance is { gameWinCount: > 0 })
-            && Engine.FindObjectOfType<Tessera_MainMenu>() is { Initialized: true, StartLoadNextScene: false, ExitScreenOpen: false }
+            && menu is { IsDestroyed: false, Initialized: true, StartLoadNextScene: false, ExitScreenOpen: false }
             && FadeSystem.Instance is not { IsCovered: true } && (FadeSystem.Instance?.Alpha ?? 0f) <= 0f
             && Tessera_GameSettings.Instance is not { IsOpen: true }
             && NativeDialogs.Of(Engine) is not { IsPresenting: true }
