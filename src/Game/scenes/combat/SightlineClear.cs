@@ -14,9 +14,6 @@ namespace Gearfire.Game.SceneBuilders.Combat;
 /// </summary>
 public sealed class SightlineClear : Component
 {
-    // Only the near part of the line: a car beyond the player's, or right next to it, stays drawn.
-    private const float NearShare = 0.8f;
-
     // How close the sight line may pass a car before the car hides the player's; a little wider
     // (the hysteresis) to come back than to go, so a car at the edge does not flicker.
     private const float Width = 1.8f;
@@ -68,18 +65,14 @@ public sealed class SightlineClear : Component
             return;
         }
 
-        var eye = Camera.Position;
-        var target = player.Transform.Position + new Vector3(0f, BodyHeight, 0f);
-        var way = target - eye;
-        var flatWay = new Vector2(way.X, way.Z);
-        float length2 = flatWay.LengthSquared();
+        var line = new SightLine(Camera.Position, player.Transform.Position + new Vector3(0f, BodyHeight, 0f));
         for (int i = 0; i < cars.Count; i++)
         {
             var car = cars[i].Car;
             bool hide = false;
-            if (car != player && !car.IsDestroyed && car.ActiveInHierarchy && length2 > 1e-4f)
+            if (car != player && !car.IsDestroyed && car.ActiveInHierarchy)
             {
-                hide = Blocks(car.Transform.Position, hidden[i], eye, way, flatWay, length2);
+                hide = Blocks(line, car.Transform.Position, hidden[i]);
             }
 
             if (hide != hidden[i])
@@ -105,33 +98,19 @@ public sealed class SightlineClear : Component
             }
         }
 
-        if (Effects is { IsDestroyed: false } effects && length2 > 1e-4f)
+        if (Effects is { IsDestroyed: false } effects && line.IsSet)
         {
             for (int slot = 0; slot < effects.WreckSlots; slot++)
             {
                 if (effects.TryGetWreck(slot, out var at, out bool wasHidden))
                 {
-                    effects.SetWreckHidden(slot, Blocks(at, wasHidden, eye, way, flatWay, length2));
+                    effects.SetWreckHidden(slot, Blocks(line, at, wasHidden));
                 }
             }
         }
     }
 
-    /// <summary>Whether a body standing at <paramref name="p"/> (upright, car-sized) is in the near part of the sight line.</summary>
-    private static bool Blocks(Vector3 p, bool hiddenNow, Vector3 eye, Vector3 way, Vector2 flatWay, float length2)
-    {
-        // How far the sight line passes from the body, across and above.
-        var flat = new Vector2(p.X - eye.X, p.Z - eye.Z);
-        float t = Vector2.Dot(flat, flatWay) / length2;
-        if (t <= 0f || t >= NearShare)
-        {
-            return false;
-        }
-
-        float across = Vector2.Distance(flat, flatWay * t);
-        float lineY = eye.Y + (way.Y * t);
-        float above = MathF.Max(0f, MathF.Max(lineY - (p.Y + BodyTop), p.Y + BodyBottom - lineY));
-        float width = hiddenNow ? Width + Hysteresis : Width;
-        return (across * across) + (above * above) < width * width;
-    }
+    /// <summary>Whether a car-sized body standing at <paramref name="p"/> is in the near part of the sight line.</summary>
+    private static bool Blocks(in SightLine line, Vector3 p, bool hiddenNow) =>
+        line.PassesUpright(p, 0f, BodyBottom, BodyTop, hiddenNow ? Width + Hysteresis : Width);
 }

@@ -10,7 +10,8 @@ namespace Gearfire.Game.SceneBuilders.GamePlay;
 
 /// <summary>
 /// Turns a catalogue level into scene objects and the controller's record of it: the arena as
-/// one combined mesh (ground, walls and dressing) with static colliders on the world layer, the
+/// one combined mesh (ground, walls and low dressing), each piece of cover tall enough to hide a
+/// car drawn on its own (so the camera can see through it), static colliders on the world layer, the
 /// objective beacons, and the spawn points under a holder of their own (the controller destroys
 /// that holder once the cars are placed).
 /// </summary>
@@ -21,6 +22,11 @@ internal static class ArenaBuilder
     private const float TileTarget = 6f;
     private const float Apron = 24f;
 
+    // Cover whose top reaches this high can come between the chase camera and the car; lower or
+    // thinner pieces stay in the combined mesh, which keeps the draw count down.
+    private const float CoverTop = 1.4f;
+    private const float CoverThinnest = 1f;
+
     private static readonly Color TeamBlue = new(0x2E, 0x7C, 0xF0);
     private static readonly Color TeamRed = new(0xE8, 0x3A, 0x3A);
     private static readonly Color PoleMetal = new(0xC8, 0xCC, 0xD2);
@@ -29,7 +35,7 @@ internal static class ArenaBuilder
     public static LevelData Build(Engine engine, ArenaLevel level, string label, Mesh beaconBase, Mesh beaconArrow)
     {
         var root = engine.CreateObject(label + "Arena");
-        root.AddComponent<MeshRenderer>().Mesh = BuildMesh(level, label);
+        root.AddComponent<MeshRenderer>().Mesh = BuildMesh(engine, root.Transform, level, label);
         AddColliders(engine, root.Transform, level);
 
         var objectives = new ObjectivesInfo[level.Objectives.Length];
@@ -224,7 +230,13 @@ internal static class ArenaBuilder
         return marker;
     }
 
-    private static Mesh BuildMesh(ArenaLevel level, string label)
+    /// <summary>Whether the piece is cover that can hide the player's car from the camera.</summary>
+    public static bool IsCover(ArenaPiece p) =>
+        p.Kind is PieceKind.Block or PieceKind.Ramp or PieceKind.Pillar or PieceKind.Barrel
+        && p.Lift + p.Height >= CoverTop
+        && MathF.Max(p.Width, p.Kind is PieceKind.Block or PieceKind.Ramp ? p.Depth : 0f) >= CoverThinnest;
+
+    private static Mesh BuildMesh(Engine engine, Transform root, ArenaLevel level, string label)
     {
         var style = level.Style;
         var parts = new List<(Mesh, Matrix4x4, Color)>();
@@ -234,9 +246,19 @@ internal static class ArenaBuilder
         // What stands on the floor comes first and the floor last: pixels the walls and pieces hide
         // then fail the depth test before they are shaded.
         AddWalls(parts, style, w, d);
+        var own = new List<(Mesh, Matrix4x4, Color)>();
         foreach (var piece in level.Pieces)
         {
-            AddPiece(parts, style, piece);
+            if (IsCover(piece))
+            {
+                own.Clear();
+                AddPiece(own, style, piece);
+                AddCover(engine, root, label, piece, own);
+            }
+            else
+            {
+                AddPiece(parts, style, piece);
+            }
         }
 
         int cols = Math.Max(1, (int)MathF.Round(w / TileTarget));
@@ -269,6 +291,28 @@ internal static class ArenaBuilder
         }
 
         return MeshFactory.Combine(label + "Arena", [.. parts]);
+    }
+
+    // Built in arena coordinates like the combined mesh, under an object at the arena's origin.
+    private static void AddCover(Engine engine, Transform root, string label, ArenaPiece p, List<(Mesh, Matrix4x4, Color)> parts)
+    {
+        var go = engine.CreateObject("Cover", root);
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Mesh = MeshFactory.Combine(label + "Cover", [.. parts]);
+        var cover = go.AddComponent<CoverPiece>();
+        cover.Renderer = renderer;
+        cover.Centre = new Vector3(p.X, p.Lift + (p.Height / 2f), p.Z);
+        if (p.Kind is PieceKind.Pillar or PieceKind.Barrel)
+        {
+            // A pillar's foot ring is a little wider than the pillar.
+            cover.Round = true;
+            cover.HalfSize = new Vector3(p.Width * (p.Kind == PieceKind.Pillar ? 1.15f : 1.04f) / 2f, p.Height / 2f, 0f);
+        }
+        else
+        {
+            cover.HalfSize = new Vector3(p.Width, p.Height, p.Depth) / 2f;
+            cover.ToLocal = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -p.Turn * (MathF.PI / 180f));
+        }
     }
 
     private static void AddWalls(List<(Mesh, Matrix4x4, Color)> parts, ArenaStyle style, float w, float d)

@@ -157,6 +157,16 @@ public sealed class GamePlaySceneBuilder(Engine engine, GamePlayOptions? options
         sightline.Camera = view.Transform;
         sightline.Watch(combat.Cars.Select(c => c.Car));
         sightline.Effects = combat.Effects;
+        var coverFade = engine.CreateObject("CoverFade").AddComponent<CoverFade>();
+        coverFade.Camera = view.Transform;
+        foreach (var built in levels.Append(controller.SurvivalLevel))
+        {
+            if (built.LevelObject != null)
+            {
+                coverFade.Watch(built.LevelObject);
+            }
+        }
+
         yield return 0.85f;
 
         var demo = engine.CreateObject("Demo").AddComponent<Tessera_Demo>();
