@@ -40,24 +40,34 @@ public sealed class CoverFadeTests
         Assert.Equal(255, renderer.Color.A);
     }
 
+    /// <summary>Where a crate stands: a share of the way from the camera to the car, metres aside from the line; and how tall it is.</summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void CoverBesideTheLineStaysSolid(bool round)
+    [InlineData(0.5f, 3.5f, 3f, false, false)]
+    [InlineData(0.5f, 3.5f, 3f, true, false)]
+    [InlineData(0.2f, 2.2f, 7f, false, true)]
+    [InlineData(0.2f, 2.2f, 7f, true, true)]
+    [InlineData(0.2f, 2.2f, 2f, true, false)]
+    [InlineData(0.2f, 4.5f, 7f, false, false)]
+    public void CoverBesideTheLineStaysSolidUnlessItFillsTheViewRightByTheCamera(float along, float aside, float height, bool round, bool fades)
     {
         using var arena = new ArenaHost(3);
         arena.Press(Platform.Input.Key.Enter);
         arena.Seconds(0.5f);
         var camera = arena.Only<Camera>().Transform;
         var car = arena.PlayerCar.Transform;
-        var between = Vector3.Lerp(camera.Position, car.Position, 0.5f) with { Y = 0f };
+        var at = Vector3.Lerp(camera.Position, car.Position, along) with { Y = 0f };
         var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, car.Position - camera.Position) with { Y = 0f });
-        var crate = Crate(arena, between + (side * 3.5f), round);
+        var crate = Crate(arena, at + (side * aside), round, height);
         for (int frame = 0; frame < 30; frame++)
         {
             arena.Engine.Step();
-            Assert.Equal(255, crate.Renderer!.Color.A);
+            if (!fades)
+            {
+                Assert.Equal(255, crate.Renderer!.Color.A);
+            }
         }
+
+        Assert.Equal(fades ? CoverFade.SeeThroughAlpha : (byte)255, crate.Renderer!.Color.A);
     }
 
     [Fact]
@@ -134,9 +144,9 @@ public sealed class CoverFadeTests
 
     // A crate drawn on its own like the arena's. It has no collider: the camera would pull in
     // in front of it and it would no longer be in the way.
-    private static CoverPiece Crate(ArenaHost arena, Vector3 foot, bool round = false) => Crate(arena.Engine, arena.Only<CoverFade>(), foot, round);
+    private static CoverPiece Crate(ArenaHost arena, Vector3 foot, bool round = false, float height = 3f) => Crate(arena.Engine, arena.Only<CoverFade>(), foot, round, height);
 
-    private static CoverPiece Crate(Engine engine, CoverFade fade, Vector3 foot, bool round = false)
+    private static CoverPiece Crate(Engine engine, CoverFade fade, Vector3 foot, bool round = false, float height = 3f)
     {
         var go = engine.CreateObject("TestCrate");
         go.Layer = CombatLayers.World;
@@ -144,7 +154,7 @@ public sealed class CoverFadeTests
         var cover = go.AddComponent<CoverPiece>();
         cover.Renderer = renderer;
         cover.Round = round;
-        cover.HalfSize = new Vector3(1.2f, 1.5f, 1.2f);
+        cover.HalfSize = new Vector3(1.2f, height / 2f, 1.2f);
         cover.Centre = foot + new Vector3(0f, cover.HalfSize.Y, 0f);
         renderer.Mesh = MeshFactory.Combine("crate", (Shapes.Cube, Matrix4x4.CreateScale(cover.HalfSize * 2f) * Matrix4x4.CreateTranslation(cover.Centre), Color.White));
         fade.Watch(go);

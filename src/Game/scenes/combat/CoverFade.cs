@@ -7,8 +7,9 @@ using Gearfire.Platform.Rendering;
 namespace Gearfire.Game.SceneBuilders.Combat;
 
 /// <summary>
-/// Arena cover standing in the near part of the line from the camera to the player's car turns
-/// see-through over a moment, and solid again once the line is clear. Only the picture changes:
+/// Arena cover standing in the near part of the line from the camera to the player's car, or
+/// close beside it right by the camera, turns see-through over a moment, and solid again once the
+/// line is clear. Only the picture changes:
 /// the piece still stops cars and shots.
 /// </summary>
 public sealed class CoverFade : Component
@@ -19,6 +20,10 @@ public sealed class CoverFade : Component
     private const float Width = 0.6f;
     private const float Hysteresis = 0.5f;
     private const float FadeSeconds = 0.15f;
+
+    // Right by the camera a piece beside the line still fills a good part of the screen.
+    private const float NearCamera = 0.35f;
+    private const float NearCameraWidth = 1.8f;
 
     /// <summary>How much of a faded piece still shows.</summary>
     public const byte SeeThroughAlpha = 70;
@@ -61,7 +66,9 @@ public sealed class CoverFade : Component
                 continue;
             }
 
-            bool inTheWay = looking && piece.Hides(line, piece.InTheWay ? Width + Hysteresis : Width);
+            float wider = piece.InTheWay ? Hysteresis : 0f;
+            bool inTheWay = looking
+                && (piece.Hides(line, Width + wider) || piece.Hides(line, NearCameraWidth + wider, NearCamera));
             piece.InTheWay = inTheWay;
             float was = piece.SeeThrough;
             float now = inTheWay ? MathF.Min(1f, was + step) : MathF.Max(0f, was - step);

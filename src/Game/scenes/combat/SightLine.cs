@@ -32,9 +32,9 @@ public readonly struct SightLine
     /// <summary>
     /// Whether an upright body of <paramref name="radius"/> standing at <paramref name="foot"/>,
     /// from <paramref name="bottom"/> to <paramref name="top"/> above it, comes within
-    /// <paramref name="width"/> of the near part of the line.
+    /// <paramref name="width"/> of the near part of the line (the first <paramref name="share"/> of it).
     /// </summary>
-    public bool PassesUpright(Vector3 foot, float radius, float bottom, float top, float width)
+    public bool PassesUpright(Vector3 foot, float radius, float bottom, float top, float width, float share = NearShare)
     {
         if (!IsSet)
         {
@@ -45,7 +45,7 @@ public readonly struct SightLine
         // and above the body it is there.
         var flat = new Vector2(foot.X - eye.X, foot.Z - eye.Z);
         float t = Vector2.Dot(flat, flatWay) / length2;
-        if (t <= 0f || t >= NearShare)
+        if (t <= 0f || t >= share)
         {
             return false;
         }
@@ -59,9 +59,9 @@ public readonly struct SightLine
     /// <summary>
     /// Whether a box of <paramref name="halfSize"/> centred at <paramref name="centre"/>, turned
     /// about the vertical by the rotation whose inverse is <paramref name="toLocal"/>, comes within
-    /// <paramref name="width"/> of the near part of the line.
+    /// <paramref name="width"/> of the near part of the line (the first <paramref name="share"/> of it).
     /// </summary>
-    public bool PassesBox(Vector3 centre, Vector3 halfSize, Quaternion toLocal, float width)
+    public bool PassesBox(Vector3 centre, Vector3 halfSize, Quaternion toLocal, float width, float share = NearShare)
     {
         if (!IsSet)
         {
@@ -73,7 +73,7 @@ public readonly struct SightLine
         var along = Vector3.Transform(way, toLocal);
         var reach = halfSize + new Vector3(width);
         float enter = 0f;
-        float leave = NearShare;
+        float leave = share;
         return Slab(from.X, along.X, reach.X, ref enter, ref leave)
             && Slab(from.Y, along.Y, reach.Y, ref enter, ref leave)
             && Slab(from.Z, along.Z, reach.Z, ref enter, ref leave);

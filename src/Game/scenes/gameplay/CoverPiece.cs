@@ -30,7 +30,8 @@ public sealed class CoverPiece : Component
     /// <summary>Whether it hid the car when last looked at (it then needs a clearer line to come back).</summary>
     public bool InTheWay { get; internal set; }
 
-    public bool Hides(in SightLine line, float width) => Round
-        ? line.PassesUpright(Centre - new Vector3(0f, HalfSize.Y, 0f), HalfSize.X, 0f, 2f * HalfSize.Y, width)
-        : line.PassesBox(Centre, HalfSize, ToLocal, width);
+    /// <summary>Whether the piece comes within <paramref name="width"/> of the first <paramref name="share"/> of the line.</summary>
+    public bool Hides(in SightLine line, float width, float share = SightLine.NearShare) => Round
+        ? line.PassesUpright(Centre - new Vector3(0f, HalfSize.Y, 0f), HalfSize.X, 0f, 2f * HalfSize.Y, width, share)
+        : line.PassesBox(Centre, HalfSize, ToLocal, width, share);
 }
