@@ -134,4 +134,28 @@ public sealed class HudLayoutTests
             Cards(arena.Ui.LevelComplete!).Concat(Cards(arena.Ui.RewardsPanel!)),
             e => Inside(e.ScreenRect, width, height, e.Name));
     }
+
+    [Fact]
+    public void TheControlHintsFadeAfterTenSecondsOfPlayAndReturnWhilePaused()
+    {
+        using var arena = new ArenaHost(1);
+        var hints = arena.Find("ControlHints").GetComponent<ControlGroup>()!;
+
+        // Reading the brief is not playing.
+        arena.Seconds(15f);
+        Assert.Equal(1f, hints.Alpha);
+
+        arena.Press(Key.Enter);
+        arena.Seconds(ControlHintsFade.ShowSeconds - 1f);
+        Assert.Equal(1f, hints.Alpha);
+        arena.Seconds(2f);
+        Assert.Equal(0f, hints.Alpha);
+
+        arena.Press(Key.Escape);
+        arena.Seconds(1f);
+        Assert.Equal(1f, hints.Alpha);
+        arena.Press(Key.Escape);
+        arena.Seconds(1f);
+        Assert.Equal(0f, hints.Alpha);
+    }
 }
