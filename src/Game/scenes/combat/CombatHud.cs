@@ -17,10 +17,19 @@ namespace Gearfire.Game.SceneBuilders.Combat;
 /// </summary>
 internal static class CombatHud
 {
+    // Bottom-left corner of the armour and cannon strip, above the vehicle line.
+    private static readonly Vector2 StripAt = new(16f, -48f);
+    private static readonly Vector2 TagsAt = new(16f, 100f);
+    private const float TagsWidth = 380f;
+    private const float CannonWidth = 212f;
+
     public static CombatHudBinder Build(Engine engine, Transform parent, Canvas canvas, CombatRig rig, Camera camera, Text carName)
     {
         var hud = engine.CreateObject("CombatHud", parent);
         var status = hud.AddComponent<CombatStatusPanel>();
+        status.HealthSlot = Slot(engine, canvas, "ArmourSlot", UiKit.BottomLeft, StripAt, CombatStatusPanel.HealthCard);
+        status.DestroyedSlot = Slot(engine, canvas, "DestroyedSlot", UiKit.BottomLeft, StripAt + new Vector2(CombatStatusPanel.HealthCard.X + CannonWidth + 6f, 0f), CombatStatusPanel.DestroyedCard);
+        status.ClockSlot = Slot(engine, canvas, "ClockSlot", UiKit.TopCentre, new Vector2(0f, 12f), CombatStatusPanel.ClockCard);
         var bars = hud.AddComponent<HealthBars>();
         bars.Camera = camera;
         foreach (var car in rig.Cars)
@@ -31,6 +40,7 @@ internal static class CombatHud
         var lockMark = hud.AddComponent<LockMark>();
         lockMark.Camera = camera;
         var radar = hud.AddComponent<Radar>();
+        radar.Slot = Slot(engine, canvas, "RadarSlot", UiKit.TopRight, new Vector2(-16f, 98f), new Vector2(radar.Diameter, radar.Diameter));
         radar.SetArena(Vector2.Zero, new Vector2(rig.Arena.Width, rig.Arena.Depth));
         radar.Range = MathF.Max(rig.Arena.Width, rig.Arena.Depth) * 0.6f;
         foreach (var car in rig.Cars)
@@ -49,14 +59,15 @@ internal static class CombatHud
         }
 
         var theme = UiKit.Theme(engine);
-        var line = UiKit.Corner(canvas, string.Empty, 17f, UiKit.TopCentre, new Vector2(0f, 132f), new Vector2(640f, 24f), theme.Text, "MatchScore");
+        UIElement lines = canvas.GetComponent<GamePlayHud>()?.Lines is { } backing ? backing : canvas;
+        var line = UiKit.Corner(lines, string.Empty, 16f, UiKit.TopCentre, new Vector2(0f, 24f), new Vector2(440f, 22f), theme.Text, "MatchScore");
         line.Shadow = true;
         var score = hud.AddComponent<MatchScore>();
         score.Label = line;
         score.Rules = rig.Survival ? RuleSet.Survival : rig.Rules;
         score.Waves = rig.Waves;
 
-        CannonCard(engine, canvas, hud, rig);
+        status.StripTail = CannonCard(engine, canvas, hud, rig);
         LoadoutTags(engine, canvas, hud, rig);
 
         var binder = hud.AddComponent<CombatHudBinder>();
@@ -69,26 +80,30 @@ internal static class CombatHud
         return binder;
     }
 
-    // Beside the armour and destroyed cards: the hand-fired cannon's load.
-    private static void CannonCard(Engine engine, Canvas canvas, GameObject hud, CombatRig rig)
+    // The strip's right part, beside the armour: the hand-fired cannon's load. The armour's
+    // backing runs under it, so it draws no card of its own.
+    private static Panel CannonCard(Engine engine, Canvas canvas, GameObject hud, CombatRig rig)
     {
         var theme = UiKit.Theme(engine);
-        var card = UiBuilder.Panel(canvas, UiKit.BottomLeft, UiKit.BottomLeft, new Vector2(468f, -108f), new Vector2(196f, 70f), theme.Panel.WithAlpha(0.9f), "CannonCard");
+        var card = UiBuilder.Panel(canvas, UiKit.BottomLeft, UiKit.BottomLeft, StripAt + new Vector2(CombatStatusPanel.HealthCard.X, 0f), new Vector2(CannonWidth, CombatStatusPanel.HealthCard.Y), Color.Clear, "CannonCard");
         card.Pivot = UiKit.BottomLeft;
-        card.CornerRadius = theme.CornerRadius;
-        UiKit.Line(card, "CANNON", 14f, 14f, 170f, theme.TextMuted, "CannonCaption", TextAlign.Left, -2f);
-        var state = UiKit.Line(card, "READY", 14f, 14f, 170f, theme.Text, "CannonState", TextAlign.Right, -2f);
+        var rule = UiBuilder.Panel(card, UiKit.Middle, UiKit.Middle, new Vector2(-CannonWidth / 2f, 0f), new Vector2(2f, 40f), theme.Outline, "CannonDivider");
+        rule.CornerRadius = 0f;
+        const float inner = CannonWidth - 28f;
+        UiKit.Line(card, "CANNON", 14f, 16f, inner, theme.TextMuted, "CannonCaption", TextAlign.Left, 2f);
+        var state = UiKit.Line(card, "READY", 14f, 16f, inner, theme.Text, "CannonState", TextAlign.Right, 2f);
         if (rig.Loadout.QuickLoader)
         {
             string reload = rig.Loadout.CannonReload(ManualCannon.DefaultReload).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
-            UiKit.Line(card, "Quick Loader  " + reload + " s reload", 13f, 54f, 170f, theme.Accent, "CannonHint", TextAlign.Left, -2f);
+            UiKit.Line(card, "Quick Loader  " + reload + " s reload", 14f, 50f, inner, theme.Accent, "CannonHint", TextAlign.Left, 2f);
         }
         else
         {
-            UiKit.Line(card, "Space / left click", 13f, 54f, 170f, theme.TextMuted, "CannonHint", TextAlign.Left, -2f);
+            UiKit.Line(card, "Space / left click", 14f, 50f, inner, theme.TextMuted, "CannonHint", TextAlign.Left, 2f);
         }
-        UiBuilder.Image(card, null, new Vector2(0f, 2f), new Vector2(170f, 10f), theme.Outline, name: "CannonTrack");
-        var fill = UiBuilder.Image(card, null, new Vector2(0f, 2f), new Vector2(170f, 10f), CannonGauge.Ready, name: "CannonFill");
+
+        UiBuilder.Image(card, null, new Vector2(2f, 4f), new Vector2(inner, 10f), theme.Outline, name: "CannonTrack");
+        var fill = UiBuilder.Image(card, null, new Vector2(2f, 4f), new Vector2(inner, 10f), CannonGauge.Ready, name: "CannonFill");
         fill.FillMethod = ImageFillMethod.Horizontal;
 
         var gauge = hud.AddComponent<CannonGauge>();
@@ -96,9 +111,18 @@ internal static class CombatHud
         gauge.Card = card.GameObject;
         gauge.Fill = fill;
         gauge.State = state;
+        return card;
     }
 
-    // Over the armour card: what the player brought from the store to this match.
+    // An empty element of the canvas that a drawn widget fills, so it lays out by the canvas's rule.
+    private static UIElement Slot(Engine engine, Canvas canvas, string name, Vector2 corner, Vector2 offset, Vector2 size)
+    {
+        var slot = engine.CreateObject(name, canvas.Transform).AddComponent<UIElement>();
+        slot.SetAnchor(corner, offset, size);
+        return slot;
+    }
+
+    // Under the objective card, top-left: what the player brought from the store to this match.
     private static void LoadoutTags(Engine engine, Canvas canvas, GameObject hud, CombatRig rig)
     {
         var loadout = rig.Loadout;
@@ -112,13 +136,20 @@ internal static class CombatHud
         view.Kits = rig.RepairKits;
         view.Toast = canvas.GameObject.GetComponent<ObjectiveToast>();
         view.Effects = rig.Effects;
-        float x = 20f;
+        float x = TagsAt.X;
+        float y = TagsAt.Y;
         void Tag(string text, string name, Color colour, Action<Text>? keep = null)
         {
             float width = 22f + (text.Length * 8.6f);
-            var pill = UiBuilder.Panel(canvas, UiKit.BottomLeft, UiKit.BottomLeft, new Vector2(x, -186f), new Vector2(width, 28f), theme.Panel.WithAlpha(0.9f), name);
-            pill.Pivot = UiKit.BottomLeft;
-            pill.CornerRadius = 14f;
+            if (x > TagsAt.X && x + width > TagsAt.X + TagsWidth)
+            {
+                x = TagsAt.X;
+                y += 32f;
+            }
+
+            var pill = UiBuilder.Panel(canvas, UiKit.TopLeft, UiKit.TopLeft, new Vector2(x, y), new Vector2(width, 26f), theme.Panel.WithAlpha(0.9f), name);
+            pill.Pivot = UiKit.TopLeft;
+            pill.CornerRadius = 13f;
             pill.OutlineColor = colour.Fade(0.8f);
             pill.OutlineWidth = 2f;
             var label = UiBuilder.Label(pill, text, 14f, default, null, TextAlign.Center, colour, name + "Text");
@@ -151,10 +182,10 @@ internal static class CombatHud
     private static GameObject FlagNotice(Engine engine, Canvas canvas)
     {
         var theme = UiKit.Theme(engine);
-        var card = UiBuilder.Panel(canvas, UiKit.TopCentre, UiKit.TopCentre, new Vector2(0f, 164f), new Vector2(520f, 52f), TeamColors.Flag, "FlagNotice");
+        var card = UiBuilder.Panel(canvas, UiKit.TopCentre, UiKit.TopCentre, new Vector2(0f, 186f), new Vector2(520f, 44f), TeamColors.Flag, "FlagNotice");
         card.Pivot = UiKit.TopCentre;
         card.CornerRadius = 10f;
-        UiBuilder.Label(card, "YOU HAVE THE FLAG!  Drive it to your blue base", 22f, default, null, TextAlign.Center, theme.TextOnAccent, "FlagNoticeText");
+        UiBuilder.Label(card, "YOU HAVE THE FLAG!  Drive it to your blue base", 20f, default, null, TextAlign.Center, theme.TextOnAccent, "FlagNoticeText");
         card.GameObject.SetActive(false);
         return card.GameObject;
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Gearfire.Game.Gameplay.Content;
 using Gearfire.Platform.Core;
 using Gearfire.Platform.Rendering;
 using Gearfire.Platform.UI;
@@ -17,6 +18,9 @@ public sealed class GamePlayHud : Component
 {
     public Tessera_GameController? Controller;
     public Text? LevelChip;
+
+    /// <summary>The backing under the level line, where the match's score line goes too.</summary>
+    public Panel? Lines;
     public Text? ObjectiveCaption;
     public Text? BriefCaption;
     public Text? BriefTitle;
@@ -117,12 +121,18 @@ public sealed class GamePlayHud : Component
             return;
         }
 
+        // On the HUD's scaling rule, so it keeps its place above the developer hint at any window size.
+        if (label.Transform.Parent?.GameObject.GetComponent<Canvas>() is { } canvas)
+        {
+            HudScale.Apply(canvas);
+        }
+
         label.AnchorMin = Vector2.One;
         label.AnchorMax = Vector2.One;
         label.Pivot = Vector2.One;
-        label.AnchoredPosition = new Vector2(-20f, -42f);
-        label.SizeDelta = new Vector2(200f, 24f);
-        label.FontSize = 18f;
+        label.AnchoredPosition = new Vector2(-16f, -36f);
+        label.SizeDelta = new Vector2(160f, 22f);
+        label.FontSize = 16f;
         label.Align = TextAlign.Right;
         label.VerticalAlign = VerticalAlign.Bottom;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gearfire.Game.Gameplay.Content;
 using Gearfire.Game.SceneBuilders.Combat;
 using Gearfire.Platform;
 using Gearfire.Platform.CameraRig;
@@ -218,6 +219,14 @@ public sealed class GamePlaySceneBuilder(Engine engine, GamePlayOptions? options
         reasons.Controller = controller;
         DeveloperPanelBuilder.Build(engine, root, controller, demo, HudBuilder.DeveloperHint(hud), reasons);
         WireObjectiveToasts(controller, hud.GetComponent<ObjectiveToast>()!);
+
+        // One scaling rule for every canvas of the arena, so no two of them drift apart at another window size.
+        var canvases = new List<Canvas>();
+        root.GameObject.GetComponentsInChildren(canvases, includeInactive: true);
+        foreach (var canvas in canvases)
+        {
+            HudScale.Apply(canvas);
+        }
 
         if (settings.Autoplay)
         {

@@ -6,10 +6,12 @@ using Gearfire.Platform.UI;
 namespace Gearfire.Game.Gameplay.Content;
 
 /// <summary>
-/// The player's own read-outs in the level HUD's look (slate cards, orange accent): armour bar and
-/// points and the destroyed count bottom-left, the match clock top-centre. Switch pieces off with
-/// <see cref="ShowHealth"/>, <see cref="ShowDestroyed"/> and <see cref="ShowClock"/> where the level
-/// HUD already shows them. Texts come from fixed caches: drawing allocates nothing.
+/// The player's own read-outs in the level HUD's look (slate cards, orange accent): the armour bar
+/// and points and the destroyed chip bottom-left, the match clock top-centre. Each piece draws into
+/// its slot, a plain element of the HUD canvas, so it shares the canvas's scaling; without a slot it
+/// falls back to its default place. Switch pieces off with <see cref="ShowHealth"/>,
+/// <see cref="ShowDestroyed"/> and <see cref="ShowClock"/> where the level HUD already shows them.
+/// Texts come from fixed caches: drawing allocates nothing.
 /// </summary>
 public sealed class CombatStatusPanel : Component, IOverlayRenderer
 {
@@ -18,9 +20,9 @@ public sealed class CombatStatusPanel : Component, IOverlayRenderer
     public const string DestroyedCaption = "DESTROYED";
     public const string ClockCaption = "TIME LEFT";
 
-    private static readonly Vector2 HealthCard = new(300f, 70f);
-    private static readonly Vector2 DestroyedCard = new(124f, 70f);
-    private static readonly Vector2 ClockCard = new(200f, 84f);
+    public static readonly Vector2 HealthCard = new(236f, 62f);
+    public static readonly Vector2 DestroyedCard = new(96f, 62f);
+    public static readonly Vector2 ClockCard = new(168f, 64f);
 
     private UiSystem? ui;
 
@@ -37,11 +39,20 @@ public sealed class CombatStatusPanel : Component, IOverlayRenderer
 
     public bool ShowClock { get; set; } = true;
 
-    /// <summary>Bottom-left corner of the health card from the window's bottom-left (+Y down): above the controls card.</summary>
-    public Vector2 BottomLeft { get; set; } = new(20f, -108f);
+    public UIElement? HealthSlot { get; set; }
 
-    /// <summary>The clock card's top edge.</summary>
-    public float ClockTop { get; set; } = 16f;
+    public UIElement? DestroyedSlot { get; set; }
+
+    public UIElement? ClockSlot { get; set; }
+
+    /// <summary>A card drawn on the canvas right of the armour (the cannon's): while shown, the armour's backing runs under it too, as one strip.</summary>
+    public UIElement? StripTail { get; set; }
+
+    /// <summary>Bottom-left corner of the health card from the window's bottom-left (+Y down), when it has no slot.</summary>
+    public Vector2 BottomLeft { get; set; } = new(16f, -48f);
+
+    /// <summary>The clock card's top edge, when it has no slot.</summary>
+    public float ClockTop { get; set; } = 12f;
 
     /// <summary>Seconds left at or under which the clock turns red.</summary>
     public int ClockWarning { get; set; } = 10;
@@ -82,6 +93,21 @@ public sealed class CombatStatusPanel : Component, IOverlayRenderer
         g.DrawText(text, at, size, colour);
     }
 
+    // The slot's rectangle and scale once the canvas has laid it out, else the fallback at the HUD's scale.
+    private static bool Place(UIElement? slot, RectF fallback, float k, out RectF rect, out float scale)
+    {
+        if (slot != null)
+        {
+            rect = slot.ScreenRect;
+            scale = slot.Scale;
+            return slot.IsShown && rect.Width > 0f;
+        }
+
+        rect = fallback;
+        scale = k;
+        return true;
+    }
+
     private void Draw(IGraphics g)
     {
         if (g.Width <= 0 || g.Height <= 0)
@@ -90,19 +116,25 @@ public sealed class CombatStatusPanel : Component, IOverlayRenderer
         }
 
         var theme = ui!.Theme;
-        float k = g.Height / HudCamera.ReferenceHeight;
+        float k = HudScale.For(g);
         float left = BottomLeft.X * k;
         float bottom = g.Height + (BottomLeft.Y * k);
-        if (ShowHealth && PlayerHealth is { } health)
+        if (ShowHealth && PlayerHealth is { } health
+            && Place(HealthSlot, new RectF(left, bottom - (HealthCard.Y * k), HealthCard.X * k, HealthCard.Y * k), k, out var card, out float s))
         {
-            var card = new RectF(left, bottom - (HealthCard.Y * k), HealthCard.X * k, HealthCard.Y * k);
-            Card(g, card, theme, k);
-            g.DrawRoundedRect(new RectF(card.X + (10f * k), card.Y + (14f * k), 4f * k, 42f * k), 2f * k, theme.Accent);
+            var backing = card;
+            if (StripTail is { IsShown: true } tail && tail.ScreenRect.Width > 0f)
+            {
+                backing = backing with { Width = tail.ScreenRect.Right - card.X };
+            }
+
+            Card(g, backing, theme, s);
+            g.DrawRoundedRect(new RectF(card.X + (10f * s), card.Y + (12f * s), 4f * s, 38f * s), 2f * s, theme.Accent);
             float h = health.IsAlive ? health.Health01 : 0f;
-            Label(g, HealthCaption, card.X + (26f * k), card.Y + (10f * k), 15f * k, theme.Accent, TextAlign.Left, false, theme, k);
+            Label(g, HealthCaption, card.X + (24f * s), card.Y + (9f * s), 14f * s, theme.Accent, TextAlign.Left, false, theme, s);
             string value = PlayerMaxHealth > 0 ? HudText.Number((int)MathF.Ceiling(h * PlayerMaxHealth)) : HudText.Percent(h);
-            Label(g, value, card.Right - (16f * k), card.Y + (6f * k), 22f * k, theme.Text, TextAlign.Right, true, theme, k);
-            var track = new RectF(card.X + (26f * k), card.Y + (38f * k), card.Width - (42f * k), 18f * k);
+            Label(g, value, card.Right - (14f * s), card.Y + (5f * s), 20f * s, theme.Text, TextAlign.Right, true, theme, s);
+            var track = new RectF(card.X + (24f * s), card.Y + (34f * s), card.Width - (38f * s), 16f * s);
             g.DrawRoundedRect(track, track.Height * 0.5f, theme.PanelRaised);
             if (h > 0f)
             {
@@ -117,24 +149,24 @@ public sealed class CombatStatusPanel : Component, IOverlayRenderer
                 g.DrawRoundedRect(track with { Width = MathF.Max(track.Height, track.Width * h) }, track.Height * 0.5f, colour);
             }
 
-            left = card.Right + (12f * k);
+            left = backing.Right + (6f * k);
         }
 
-        if (ShowDestroyed && Match is { } match)
+        if (ShowDestroyed && Match is { } match
+            && Place(DestroyedSlot, new RectF(left, bottom - (DestroyedCard.Y * k), DestroyedCard.X * k, DestroyedCard.Y * k), k, out var chip, out float d))
         {
-            var card = new RectF(left, bottom - (DestroyedCard.Y * k), DestroyedCard.X * k, DestroyedCard.Y * k);
-            Card(g, card, theme, k);
-            Label(g, DestroyedCaption, card.Center.X, card.Y + (10f * k), 14f * k, theme.TextMuted, TextAlign.Center, false, theme, k);
-            Label(g, HudText.Number(match.Destroyed), card.Center.X, card.Y + (28f * k), 32f * k, theme.Text, TextAlign.Center, true, theme, k);
+            Card(g, chip, theme, d);
+            Label(g, DestroyedCaption, chip.Center.X, chip.Y + (8f * d), 14f * d, theme.TextMuted, TextAlign.Center, false, theme, d);
+            Label(g, HudText.Number(match.Destroyed), chip.Center.X, chip.Y + (26f * d), 28f * d, theme.Text, TextAlign.Center, true, theme, d);
         }
 
-        if (ShowClock && Match is { } clock)
+        if (ShowClock && Match is { } clock
+            && Place(ClockSlot, new RectF((g.Width * 0.5f) - (ClockCard.X * 0.5f * k), ClockTop * k, ClockCard.X * k, ClockCard.Y * k), k, out var face, out float c))
         {
-            var card = new RectF((g.Width * 0.5f) - (ClockCard.X * 0.5f * k), ClockTop * k, ClockCard.X * k, ClockCard.Y * k);
-            Card(g, card, theme, k);
+            Card(g, face, theme, c);
             int seconds = clock.SecondsLeft;
-            Label(g, ClockCaption, card.Center.X, card.Y + (10f * k), 14f * k, theme.TextMuted, TextAlign.Center, false, theme, k);
-            Label(g, HudText.Clock(seconds), card.Center.X, card.Y + (28f * k), 46f * k, seconds <= ClockWarning ? theme.Danger : theme.Text, TextAlign.Center, true, theme, k);
+            Label(g, ClockCaption, face.Center.X, face.Y + (7f * c), 14f * c, theme.TextMuted, TextAlign.Center, false, theme, c);
+            Label(g, HudText.Clock(seconds), face.Center.X, face.Y + (24f * c), 34f * c, seconds <= ClockWarning ? theme.Danger : theme.Text, TextAlign.Center, true, theme, c);
         }
     }
 }

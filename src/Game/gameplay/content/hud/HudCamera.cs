@@ -6,8 +6,6 @@ namespace Gearfire.Game.Gameplay.Content;
 /// <summary>The camera a HUD widget projects with: its own when set and alive, else the engine's first.</summary>
 internal static class HudCamera
 {
-    public const float ReferenceHeight = 720f;
-
     public static Camera? Resolve(Engine engine, Camera? own)
     {
         if (own != null)

@@ -90,7 +90,7 @@ public sealed class LockMark : Component, IOverlayRenderer
             return;
         }
 
-        float scale = g.Height / HudCamera.ReferenceHeight;
+        float scale = HudScale.For(g);
 
         // The vehicle's half diagonal as seen at its depth.
         float pixelsPerMetre = g.Height * 0.5f / (s.Z * projection.TanHalfFovY);

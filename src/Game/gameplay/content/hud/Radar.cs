@@ -9,7 +9,7 @@ namespace Gearfire.Game.Gameplay.Content;
 /// A round radar in the top-right corner: the player at the centre pointing up, the map turning with
 /// the player's heading; friends as azure dots, foes as red diamonds, the flag in yellow, the capture
 /// point as a green ring, the arena's walls as a dotted outline and north marked on the rim. Blips
-/// beyond <see cref="Range"/> sit on the rim, smaller. Sizes are pixels at 720 lines.
+/// beyond <see cref="Range"/> sit on the rim, smaller. Sizes are HUD reference units.
 /// </summary>
 public sealed class Radar : Component, IOverlayRenderer
 {
@@ -28,10 +28,13 @@ public sealed class Radar : Component, IOverlayRenderer
     /// <summary>World metres from the centre to the rim.</summary>
     public float Range { get; set; } = 45f;
 
-    public float Diameter { get; set; } = 176f;
+    public float Diameter { get; set; } = 160f;
 
     /// <summary>The radar's top-right corner, from the window's top-right corner (+Y down); clear of the pause button.</summary>
-    public Vector2 Offset { get; set; } = new(-20f, 112f);
+    public Vector2 Offset { get; set; } = new(-16f, 98f);
+
+    /// <summary>When set, the radar fills this element's square, laid out with the rest of its canvas.</summary>
+    public UIElement? Slot { get; set; }
 
     public int Count => blips.Count;
 
@@ -101,9 +104,15 @@ public sealed class Radar : Component, IOverlayRenderer
         }
 
         var theme = ui!.Theme;
-        float scale = g.Height / HudCamera.ReferenceHeight;
+        float scale = HudScale.For(g);
         float r = Diameter * 0.5f * scale;
         var centre = new Vector2(g.Width + (Offset.X * scale) - r, (Offset.Y * scale) + r);
+        if (Slot is { IsShown: true } slot && slot.ScreenRect.Width > 0f)
+        {
+            scale = slot.Scale;
+            r = MathF.Min(slot.ScreenRect.Width, slot.ScreenRect.Height) * 0.5f;
+            centre = slot.ScreenRect.Center;
+        }
         Centre = centre;
         Radius = r;
         float ppm = r / MathF.Max(1f, Range);
