@@ -92,6 +92,8 @@ public static class GameLauncher
             engine.TargetFrameRate = 60;
         }
 
+        Gearfire.Game.Sound.SoundSynthesis.Wanted = backend.Audio.IsReady;
+
         // Read by the start-up sync when it first calls the back-end.
         Vantorworks.Tessera.PublisherBackend.BaseOverride = options.Backend;
         Vantorworks.Tessera.Settings.TesseraSettings.StageOverride = options.Dev ? Vantorworks.Shared.Stage.TESTING : null;

@@ -20,6 +20,12 @@ public static class ShapeRaster
     public static byte[] Rasterize(int size, float angle, bool evenOddAcrossPolygons, params Vector2[][] polygons)
     {
         var pixels = new byte[size * size * 4];
+        var bounds = new Bounds[polygons.Length];
+        for (int k = 0; k < polygons.Length; k++)
+        {
+            bounds[k] = Bounds.Of(polygons[k]);
+        }
+
         float cos = MathF.Cos(angle);
         float sin = MathF.Sin(angle);
         for (int y = 0; y < size; y++)
@@ -36,7 +42,7 @@ public static class ShapeRaster
 
                         // Back into the shape's own frame: the inverse of the clockwise turn.
                         var p = new Vector2((u * cos) + (v * sin), (-u * sin) + (v * cos));
-                        if (evenOddAcrossPolygons ? InsideOdd(p, polygons) : InsideAny(p, polygons))
+                        if (evenOddAcrossPolygons ? InsideOdd(p, polygons, bounds) : InsideAny(p, polygons, bounds))
                         {
                             hits++;
                         }
@@ -70,22 +76,22 @@ public static class ShapeRaster
     /// <summary>An axis-aligned rectangle from (x0, y0) to (x1, y1).</summary>
     public static Vector2[] Rect(float x0, float y0, float x1, float y1) => [new(x0, y0), new(x1, y0), new(x1, y1), new(x0, y1)];
 
-    private static bool InsideOdd(Vector2 p, Vector2[][] polygons)
+    private static bool InsideOdd(Vector2 p, Vector2[][] polygons, Bounds[] bounds)
     {
         bool inside = false;
-        foreach (var polygon in polygons)
+        for (int k = 0; k < polygons.Length; k++)
         {
-            inside ^= Inside(p, polygon);
+            inside ^= bounds[k].MayHold(p) && Inside(p, polygons[k]);
         }
 
         return inside;
     }
 
-    private static bool InsideAny(Vector2 p, Vector2[][] polygons)
+    private static bool InsideAny(Vector2 p, Vector2[][] polygons, Bounds[] bounds)
     {
-        foreach (var polygon in polygons)
+        for (int k = 0; k < polygons.Length; k++)
         {
-            if (Inside(p, polygon))
+            if (bounds[k].MayHold(p) && Inside(p, polygons[k]))
             {
                 return true;
             }
@@ -108,5 +114,32 @@ public static class ShapeRaster
         }
 
         return inside;
+    }
+
+    /// <summary>
+    /// A polygon's box: a sample outside it crosses no edge (or an even number), so the edge walk
+    /// can be skipped. Left and right keep a hair of slack for the rounding of the crossing.
+    /// </summary>
+    private readonly record struct Bounds(float MinX, float MinY, float MaxX, float MaxY)
+    {
+        public static Bounds Of(Vector2[] polygon)
+        {
+            if (polygon.Length == 0)
+            {
+                return new Bounds(1f, 1f, -1f, -1f);
+            }
+
+            var min = polygon[0];
+            var max = polygon[0];
+            foreach (var point in polygon)
+            {
+                min = Vector2.Min(min, point);
+                max = Vector2.Max(max, point);
+            }
+
+            return new Bounds(min.X - 1e-4f, min.Y, max.X + 1e-4f, max.Y);
+        }
+
+        public bool MayHold(Vector2 p) => p.Y >= MinY && p.Y < MaxY && p.X >= MinX && p.X < MaxX;
     }
 }

@@ -89,11 +89,24 @@ public static class JsonRecord
         {
             result.AddRange(c.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly)
                 .Where(f => !f.IsInitOnly && !f.IsDefined(typeof(NonSerializedAttribute), false))
-                .OrderBy(f => f.MetadataToken));
+                .OrderBy(DeclarationOrder));
         }
 
         return result.ToArray();
     });
+
+    // An ahead-of-time build keeps no metadata tokens; its reflection already lists fields as declared.
+    private static int DeclarationOrder(FieldInfo field)
+    {
+        try
+        {
+            return field.MetadataToken;
+        }
+        catch (InvalidOperationException)
+        {
+            return 0;
+        }
+    }
 
     // ---- writing ------------------------------------------------------------------
 

@@ -129,7 +129,7 @@ public sealed class PlayerEngineSound : Component
 
     private CombatSoundBank? ResolveBank()
     {
-        if (Bank != null)
+        if (Bank != null || !SoundSynthesis.Wanted)
         {
             return Bank;
         }

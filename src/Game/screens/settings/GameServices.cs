@@ -10,8 +10,8 @@ namespace Vantorworks.Tessera;
 /// <summary>
 /// Makes sure the run's persistent sound controller, settings panel, alert presenter and coin store exist. Every scene
 /// builder may call <see cref="Ensure"/>: it creates only what is missing. The game's sounds are
-/// synthesised once per process in the background; music asked for before they are ready starts
-/// when they arrive, effects asked for before are dropped.
+/// synthesised once per process in the background (not at all where nothing can play them); music
+/// asked for before they are ready starts when they arrive, effects asked for before are dropped.
 /// </summary>
 public static class GameServices
 {
@@ -85,6 +85,11 @@ public static class GameServices
     {
         var go = CreatePersistent(engine, SoundControllerName);
         var controller = go.AddComponent<Tessera_SFXController>();
+        if (!SoundSynthesis.Wanted)
+        {
+            return;
+        }
+
         if (go.ActiveInHierarchy && !controller.IsDestroyed)
         {
             controller.StartCoroutine(HandOverWhenReady(controller, engine, Sounds));

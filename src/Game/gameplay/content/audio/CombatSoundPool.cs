@@ -205,7 +205,7 @@ public sealed class CombatSoundPool : Component
 
     private CombatSoundBank? ResolveBank()
     {
-        if (Bank != null)
+        if (Bank != null || !SoundSynthesis.Wanted)
         {
             return Bank;
         }
