@@ -34,6 +34,10 @@ internal sealed class ReminderHost : IDisposable
         Menu.Save();
         Menu.Open("MainMenu");
         Menu.WaitFor("MainMenu");
+
+        // The start's requests run on the service's worker thread: let them answer, so a busy
+        // machine cannot run the frames out before the answers come back.
+        Settle();
     }
 
     /// <summary>Steps until the worker's answers have come back and <paramref name="calls"/> reached the scheduler.</summary>
