@@ -1,4 +1,7 @@
+using Gearfire.Platform.Ads;
+using Gearfire.Platform.Analytics;
 using Gearfire.Platform.App;
+using Gearfire.Platform.Social;
 using Gearfire.Platform.Audio;
 using Gearfire.Platform.Backend;
 using Gearfire.Platform.Core;
@@ -33,6 +36,9 @@ public sealed class Engine : IDisposable
     private WebTransport? web;
     private NativeServices? native;
     private NotificationService? notifications;
+    private IMediationSdk? mediation;
+    private IAnalyticsSdk? analytics;
+    private ISocialSdk? social;
     private bool disposed;
 
     public Engine(IPlatformBackend backend, EngineOptions? options = null)
@@ -93,6 +99,15 @@ public sealed class Engine : IDisposable
 
     /// <summary>Local notifications; where the machine cannot show them, every request says why.</summary>
     public NotificationService Notifications => notifications ??= CreateNotifications();
+
+    /// <summary>The ad-mediation SDK; in test mode unless the backend binds a real network.</summary>
+    public IMediationSdk Mediation => mediation ??= backend.CreateMediation(this) ?? new TestMediationSdk(this);
+
+    /// <summary>The analytics SDK: events batched to a collector, queued in the data folder while offline.</summary>
+    public IAnalyticsSdk Analytics => analytics ??= new CollectorAnalyticsSdk(this);
+
+    /// <summary>The social SDK; on the desktop it only logs.</summary>
+    public ISocialSdk Social => social ??= new DesktopSocialSdk(this);
 
     public bool QuitRequested { get; private set; }
 

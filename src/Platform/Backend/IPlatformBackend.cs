@@ -1,3 +1,4 @@
+using Gearfire.Platform.Ads;
 using Gearfire.Platform.Audio;
 using Gearfire.Platform.Input;
 using Gearfire.Platform.Native;
@@ -30,4 +31,7 @@ public interface IPlatformBackend : IDisposable
 
     /// <summary>What shows notifications while the game is not running; null: nothing here does.</summary>
     INotificationScheduler? Notifications => null;
+
+    /// <summary>A real ad network's binding; null: the engine's test-mode SDK serves.</summary>
+    IMediationSdk? CreateMediation(Engine engine) => null;
 }

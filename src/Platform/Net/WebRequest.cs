@@ -23,6 +23,9 @@ public sealed class WebRequest : IYieldInstruction, IDisposable
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
 
     private readonly WebForm? form;
+    private byte[]? body;
+    private string? contentType;
+    private List<KeyValuePair<string, string>>? headers;
     private CancellationTokenSource? abort;
     private byte[] bytes = [];
     private string? text;
@@ -83,6 +86,27 @@ public sealed class WebRequest : IYieldInstruction, IDisposable
         return new(HttpMethod.Post, url, form, null);
     }
 
+    /// <summary>A POST of <paramref name="json"/> as application/json (UTF-8).</summary>
+    public static WebRequest PostJson(string url, string json)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        return new(HttpMethod.Post, url, null, null) { body = Utf8.GetBytes(json), contentType = "application/json" };
+    }
+
+    /// <summary>Adds a request header (before <see cref="Send"/>); returns this request.</summary>
+    public WebRequest SetHeader(string name, string value)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(value);
+        if (Owner != null)
+        {
+            throw new InvalidOperationException("headers are fixed once the request is sent");
+        }
+
+        (headers ??= []).Add(new(name, value));
+        return this;
+    }
+
     /// <summary>A GET whose answer is written to <paramref name="filePath"/>: whole and replacing the old file, or not at all.</summary>
     public static WebRequest Download(string url, string filePath)
     {
@@ -119,7 +143,7 @@ public sealed class WebRequest : IYieldInstruction, IDisposable
         }
 
         abort = new CancellationTokenSource();
-        var call = new WebCall(Method, address, form?.Fields.ToArray(), FilePath);
+        var call = new WebCall(Method, address, form?.Fields.ToArray(), FilePath) { Body = body, ContentType = contentType, Headers = headers?.ToArray() };
         Work = transport.Run(call, abort.Token);
         transport.Start(this);
         return this;

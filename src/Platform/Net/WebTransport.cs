@@ -136,6 +136,19 @@ internal sealed class WebTransport : IDisposable
             {
                 message.Content = new FormUrlEncodedContent(form);
             }
+            else if (call.Body != null && method != HttpMethod.Get)
+            {
+                message.Content = new ByteArrayContent(call.Body);
+                message.Content.Headers.ContentType = System.Net.Http.Headers.MediaTypeHeaderValue.Parse(call.ContentType ?? "application/octet-stream");
+            }
+
+            if (call.Headers != null)
+            {
+                foreach (var header in call.Headers)
+                {
+                    message.Headers.TryAddWithoutValidation(header.Key, header.Value);
+                }
+            }
 
             using var response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
             int status = (int)response.StatusCode;

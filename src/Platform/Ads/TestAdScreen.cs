@@ -1,0 +1,211 @@
+using System.Numerics;
+using Gearfire.Platform.Core;
+using Gearfire.Platform.Rendering;
+using Gearfire.Platform.UI;
+
+namespace Gearfire.Platform.Ads;
+
+/// <summary>
+/// The test creatives, drawn in code on two canvases above the game: the banner strip, and the
+/// full-screen interstitial or rewarded video with its close button. Each says plainly that it is a test ad.
+/// </summary>
+public sealed class TestAdScreen
+{
+    public const string BadgeText = "TEST AD";
+    public const string InterstitialTitle = "Test interstitial";
+    public const string RewardedTitle = "Test rewarded video";
+    public const string CloseText = "Close";
+    public const string CloseEarlyText = "Close without reward";
+    public const string RewardEarnedText = "Reward earned";
+    private const string FullScreenNote = "Ads are in test mode: this one comes from no advertiser and pays nothing.";
+
+    private readonly Engine engine;
+    private readonly Action closePressed;
+    private readonly string[] countdownTexts = new string[61];
+    private GameObject? root;
+    private Canvas? bannerCanvas;
+    private Panel? banner;
+    private Text? bannerTitle;
+    private Canvas? fullCanvas;
+    private Text? fullTitle;
+    private Text? fullStatus;
+    private Panel? progressTrack;
+    private Panel? progressFill;
+    private Button? closeButton;
+    private int shownCountdown = -1;
+
+    public TestAdScreen(Engine engine, Action closePressed)
+    {
+        this.engine = engine;
+        this.closePressed = closePressed;
+        for (int i = 0; i < countdownTexts.Length; i++)
+        {
+            countdownTexts[i] = "Reward in " + i + " s";
+        }
+    }
+
+    /// <summary>Where the banner is on screen, in pixels (as of the latest layout); null while none shows.</summary>
+    public RectF? BannerRect => banner is { IsShown: true } ? banner.ScreenRect : null;
+
+    public bool FullScreenShowing => fullCanvas is { IsActiveAndEnabled: true };
+
+    public Button? CloseButton => FullScreenShowing ? closeButton : null;
+
+    public string? FullScreenStatus => FullScreenShowing ? fullStatus?.Content : null;
+
+    public void ShowBanner(MediationBannerSize size, MediationBannerPosition position)
+    {
+        Build();
+        var pixels = SizeOf(size);
+        bool top = position == MediationBannerPosition.Top;
+        float y = top ? 0f : 1f;
+        if (size == MediationBannerSize.Smart)
+        {
+            banner!.AnchorMin = new Vector2(0f, y);
+            banner.AnchorMax = new Vector2(1f, y);
+            banner.SizeDelta = new Vector2(0f, pixels.Y);
+        }
+        else
+        {
+            banner!.AnchorMin = new Vector2(0.5f, y);
+            banner.AnchorMax = new Vector2(0.5f, y);
+            banner.SizeDelta = pixels;
+        }
+
+        banner.Pivot = new Vector2(0.5f, y);
+        banner.AnchoredPosition = Vector2.Zero;
+        bannerTitle!.Content = "Test banner " + (size == MediationBannerSize.Smart ? "(smart)" : (int)pixels.X + " x " + (int)pixels.Y);
+        bannerTitle.FontSize = size == MediationBannerSize.Rectangle ? 22f : 16f;
+        bannerCanvas!.GameObject.SetActive(true);
+    }
+
+    public void HideBanner() => bannerCanvas?.GameObject.SetActive(false);
+
+    public void ShowInterstitial()
+    {
+        Build();
+        fullTitle!.Content = InterstitialTitle;
+        fullStatus!.Content = FullScreenNote;
+        progressTrack!.GameObject.SetActive(false);
+        SetClose(CloseText);
+        Open();
+    }
+
+    public void ShowRewarded(float seconds)
+    {
+        Build();
+        fullTitle!.Content = RewardedTitle;
+        progressTrack!.GameObject.SetActive(true);
+        shownCountdown = -1;
+        SetCountdown(seconds, 0f);
+        SetClose(CloseEarlyText);
+        Open();
+    }
+
+    /// <summary>Updates the countdown; the label changes only when the whole second does.</summary>
+    public void SetCountdown(float secondsLeft, float fraction)
+    {
+        int whole = Math.Clamp((int)MathF.Ceiling(secondsLeft), 0, countdownTexts.Length - 1);
+        if (whole != shownCountdown)
+        {
+            shownCountdown = whole;
+            fullStatus!.Content = countdownTexts[whole];
+        }
+
+        progressFill!.AnchorMax = new Vector2(Math.Clamp(fraction, 0f, 1f), 1f);
+    }
+
+    public void ShowRewardEarned()
+    {
+        fullStatus!.Content = RewardEarnedText;
+        progressFill!.AnchorMax = Vector2.One;
+        SetClose(CloseText);
+    }
+
+    public void CloseFullScreen() => fullCanvas?.GameObject.SetActive(false);
+
+    /// <summary>Reference units of each size on the 1280 x 720 canvas.</summary>
+    public static Vector2 SizeOf(MediationBannerSize size) => size switch
+    {
+        MediationBannerSize.Large => new Vector2(320f, 90f),
+        MediationBannerSize.Rectangle => new Vector2(300f, 250f),
+        MediationBannerSize.Smart => new Vector2(1280f, 50f),
+        _ => new Vector2(320f, 50f),
+    };
+
+    private void Open()
+    {
+        fullCanvas!.GameObject.SetActive(true);
+        UiSystem.For(engine).SetFocus(closeButton);
+    }
+
+    private void SetClose(string text)
+    {
+        if (closeButton!.Label != null && closeButton.Label.Content != text)
+        {
+            closeButton.Label.Content = text;
+        }
+    }
+
+    private void OnBack()
+    {
+        // Only the ad on top hears Esc; a dialog above it keeps its own.
+        if (FullScreenShowing && UiSystem.For(engine).TopModal == fullCanvas)
+        {
+            closePressed();
+        }
+    }
+
+    private void Build()
+    {
+        if (root is { IsDestroyed: false })
+        {
+            return;
+        }
+
+        root = engine.CreateObject("TestAds");
+        engine.DontDestroyOnLoad(root);
+        var theme = UiSystem.For(engine).Theme;
+        BuildBanner(theme);
+        BuildFullScreen(theme);
+    }
+
+    private void BuildBanner(UiTheme theme)
+    {
+        bannerCanvas = engine.CreateObject("TestBanner", root!.Transform).AddComponent<Canvas>();
+        bannerCanvas.SortOrder = 900;
+        banner = UiBuilder.Panel(bannerCanvas, Vector2.Zero, Vector2.Zero, color: new Color(0x12, 0x15, 0x1D, 0xF2), name: "Banner");
+        banner.CornerRadius = 0f;
+        banner.OutlineColor = theme.Accent;
+        var badge = UiBuilder.Panel(banner, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(48f, 0f), new Vector2(80f, 28f), theme.Accent, "Badge");
+        badge.CornerRadius = 6f;
+        UiBuilder.Label(badge, BadgeText, 15f, color: theme.TextOnAccent).SetInsets(0f, 0f, 0f, 0f);
+        bannerTitle = UiBuilder.Label(banner, "", 16f, color: theme.Text, name: "Title");
+        bannerTitle.SetInsets(96f, 0f, 8f, 0f);
+        bannerTitle.WordWrap = false;
+        bannerCanvas.GameObject.SetActive(false);
+    }
+
+    private void BuildFullScreen(UiTheme theme)
+    {
+        fullCanvas = engine.CreateObject("TestFullScreenAd", root!.Transform).AddComponent<Canvas>();
+        fullCanvas.SortOrder = 1000;
+        fullCanvas.Modal = true;
+        UiBuilder.Backdrop(fullCanvas, new Color(0x0B, 0x0E, 0x14, 0xF5), "Scrim");
+        var card = UiBuilder.Card(fullCanvas, new Vector2(760f, 440f), name: "Creative");
+        card.OutlineColor = theme.Accent;
+        var badge = UiBuilder.Panel(card, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(220f, 64f), theme.Accent, "Badge");
+        badge.CornerRadius = 10f;
+        UiBuilder.Label(badge, BadgeText, 40f, color: theme.TextOnAccent).SetInsets(0f, 0f, 0f, 0f);
+        fullTitle = UiBuilder.Label(card, "", theme.HeadingSize, new Vector2(0f, -50f), name: "Title");
+        fullStatus = UiBuilder.Label(card, "", 24f, new Vector2(0f, 20f), new Vector2(640f, 70f), color: theme.TextMuted, name: "Status");
+        progressTrack = UiBuilder.Panel(card, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(520f, 14f), theme.PanelRaised, "Progress");
+        progressTrack.CornerRadius = 7f;
+        progressFill = UiBuilder.Panel(progressTrack, Vector2.Zero, new Vector2(0f, 1f), color: theme.Accent, name: "Fill");
+        progressFill.CornerRadius = 7f;
+        progressFill.Pivot = new Vector2(0f, 0.5f);
+        closeButton = UiBuilder.Button(card, CloseText, closePressed, new Vector2(0f, 160f), new Vector2(320f, 56f));
+        engine.CreateObject("Back", fullCanvas.Transform).AddComponent<TestAdBackListener>().Pressed = OnBack;
+        fullCanvas.GameObject.SetActive(false);
+    }
+}

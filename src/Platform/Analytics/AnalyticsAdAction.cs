@@ -1,0 +1,7 @@
+namespace Gearfire.Platform.Analytics;
+
+public enum AnalyticsAdAction
+{
+    Show,
+    Clicked,
+}

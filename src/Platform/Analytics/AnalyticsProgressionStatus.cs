@@ -1,0 +1,8 @@
+namespace Gearfire.Platform.Analytics;
+
+public enum AnalyticsProgressionStatus
+{
+    Start,
+    Complete,
+    Fail,
+}
