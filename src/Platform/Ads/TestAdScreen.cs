@@ -26,6 +26,7 @@ public sealed class TestAdScreen
     private Canvas? bannerCanvas;
     private Panel? banner;
     private Text? bannerTitle;
+    private Panel? bannerBadge;
     private Canvas? fullCanvas;
     private Text? fullTitle;
     private Text? fullStatus;
@@ -75,7 +76,27 @@ public sealed class TestAdScreen
         banner.Pivot = new Vector2(0.5f, y);
         banner.AnchoredPosition = Vector2.Zero;
         bannerTitle!.Content = "Test banner " + (size == MediationBannerSize.Smart ? "(smart)" : (int)pixels.X + " x " + (int)pixels.Y);
-        bannerTitle.FontSize = size == MediationBannerSize.Rectangle ? 22f : 16f;
+        if (size == MediationBannerSize.Rectangle)
+        {
+            // A box: the badge on top, the caption under it.
+            var topCentre = new Vector2(0.5f, 0f);
+            bannerBadge!.AnchorMin = topCentre;
+            bannerBadge.AnchorMax = topCentre;
+            bannerBadge.AnchoredPosition = new Vector2(0f, 40f);
+            bannerTitle.SetInsets(12f, 70f, 12f, 12f);
+            bannerTitle.FontSize = 22f;
+            bannerTitle.WordWrap = true;
+        }
+        else
+        {
+            var leftMiddle = new Vector2(0f, 0.5f);
+            bannerBadge!.AnchorMin = leftMiddle;
+            bannerBadge.AnchorMax = leftMiddle;
+            bannerBadge.AnchoredPosition = new Vector2(48f, 0f);
+            bannerTitle.SetInsets(96f, 0f, 8f, 0f);
+            bannerTitle.FontSize = 16f;
+            bannerTitle.WordWrap = false;
+        }
         bannerCanvas!.GameObject.SetActive(true);
     }
 
@@ -87,7 +108,7 @@ public sealed class TestAdScreen
         fullTitle!.Content = InterstitialTitle;
         fullStatus!.Content = FullScreenNote;
         progressTrack!.GameObject.SetActive(false);
-        SetClose(CloseText);
+        SetClose(CloseText, ButtonStyle.Primary);
         Open();
     }
 
@@ -98,7 +119,7 @@ public sealed class TestAdScreen
         progressTrack!.GameObject.SetActive(true);
         shownCountdown = -1;
         SetCountdown(seconds, 0f);
-        SetClose(CloseEarlyText);
+        SetClose(CloseEarlyText, ButtonStyle.Secondary);
         Open();
     }
 
@@ -119,7 +140,7 @@ public sealed class TestAdScreen
     {
         fullStatus!.Content = RewardEarnedText;
         progressFill!.AnchorMax = Vector2.One;
-        SetClose(CloseText);
+        SetClose(CloseText, ButtonStyle.Primary);
     }
 
     public void CloseFullScreen() => fullCanvas?.GameObject.SetActive(false);
@@ -139,8 +160,15 @@ public sealed class TestAdScreen
         UiSystem.For(engine).SetFocus(closeButton);
     }
 
-    private void SetClose(string text)
+    private void SetClose(string text, ButtonStyle style)
     {
+        // Leaving early is offered, but the button that pays is the one that stands out.
+        closeButton!.Style = style;
+        if (closeButton.Label != null)
+        {
+            closeButton.Label.Color = style == ButtonStyle.Primary ? UiSystem.For(engine).Theme.TextOnAccent : UiSystem.For(engine).Theme.Text;
+        }
+
         if (closeButton!.Label != null && closeButton.Label.Content != text)
         {
             closeButton.Label.Content = text;
@@ -177,12 +205,10 @@ public sealed class TestAdScreen
         banner = UiBuilder.Panel(bannerCanvas, Vector2.Zero, Vector2.Zero, color: new Color(0x12, 0x15, 0x1D, 0xF2), name: "Banner");
         banner.CornerRadius = 0f;
         banner.OutlineColor = theme.Accent;
-        var badge = UiBuilder.Panel(banner, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(48f, 0f), new Vector2(80f, 28f), theme.Accent, "Badge");
-        badge.CornerRadius = 6f;
-        UiBuilder.Label(badge, BadgeText, 15f, color: theme.TextOnAccent).SetInsets(0f, 0f, 0f, 0f);
+        bannerBadge = UiBuilder.Panel(banner, Vector2.Zero, Vector2.Zero, default, new Vector2(80f, 28f), theme.Accent, "Badge");
+        bannerBadge.CornerRadius = 6f;
+        UiBuilder.Label(bannerBadge, BadgeText, 15f, color: theme.TextOnAccent).SetInsets(0f, 0f, 0f, 0f);
         bannerTitle = UiBuilder.Label(banner, "", 16f, color: theme.Text, name: "Title");
-        bannerTitle.SetInsets(96f, 0f, 8f, 0f);
-        bannerTitle.WordWrap = false;
         bannerCanvas.GameObject.SetActive(false);
     }
 
@@ -196,7 +222,9 @@ public sealed class TestAdScreen
         card.OutlineColor = theme.Accent;
         var badge = UiBuilder.Panel(card, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(220f, 64f), theme.Accent, "Badge");
         badge.CornerRadius = 10f;
-        UiBuilder.Label(badge, BadgeText, 40f, color: theme.TextOnAccent).SetInsets(0f, 0f, 0f, 0f);
+        var badgeLabel = UiBuilder.Label(badge, BadgeText, 40f, color: theme.TextOnAccent);
+        badgeLabel.SetInsets(0f, 0f, 0f, 0f);
+        badgeLabel.Shadow = false;
         fullTitle = UiBuilder.Label(card, "", theme.HeadingSize, new Vector2(0f, -50f), name: "Title");
         fullStatus = UiBuilder.Label(card, "", 24f, new Vector2(0f, 20f), new Vector2(640f, 70f), color: theme.TextMuted, name: "Status");
         progressTrack = UiBuilder.Panel(card, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(520f, 14f), theme.PanelRaised, "Progress");
