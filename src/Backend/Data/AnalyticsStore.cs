@@ -12,6 +12,10 @@ public sealed class AnalyticsStore
 
     private readonly ConnectionFactory factory;
 
+    // SQLite has one writer at a time and makes the others back off and sleep; queuing the
+    // service's own batches here keeps a burst of them from waiting seconds on each other.
+    private readonly SemaphoreSlim sqliteWriter = new(1, 1);
+
     public AnalyticsStore(ConnectionFactory factory)
     {
         this.factory = factory;
@@ -36,6 +40,27 @@ public sealed class AnalyticsStore
     }
 
     public async Task InsertAsync(IReadOnlyList<AnalyticsEventRow> rows)
+    {
+        bool queue = factory.Kind == StoreKind.Sqlite;
+        if (queue)
+        {
+            await sqliteWriter.WaitAsync().ConfigureAwait(false);
+        }
+
+        try
+        {
+            await InsertInOneTransactionAsync(rows).ConfigureAwait(false);
+        }
+        finally
+        {
+            if (queue)
+            {
+                sqliteWriter.Release();
+            }
+        }
+    }
+
+    private async Task InsertInOneTransactionAsync(IReadOnlyList<AnalyticsEventRow> rows)
     {
         await using var connection = await factory.OpenAsync().ConfigureAwait(false);
         await using DbTransaction transaction = await connection.BeginTransactionAsync().ConfigureAwait(false);
