@@ -80,6 +80,8 @@ public static class Schema
             ad_key TEXT NOT NULL,
             PRIMARY KEY (project_id, platform, network))
         """,
+        // The collector finds a batch's project by its analytics game key.
+        "CREATE INDEX IF NOT EXISTS ad_network_ids_by_key ON ad_network_ids (network, ad_key)",
         """
         CREATE TABLE IF NOT EXISTS banners (
             project_id INTEGER NOT NULL,
