@@ -1,7 +1,7 @@
 using Gearfire.Backend.Cli;
 using Gearfire.Backend.Hosting;
 
-// With no command the service runs; with one (project, switch, placements, export, import) it works on the database and ends.
+// With no command the service runs; with one (project, switch, placements, adids, banner, consent-region, analytics, export, import) it works on the database and ends.
 BackendOptions options;
 List<string> words;
 try

@@ -19,10 +19,22 @@ public sealed class BackendCommandLine
           switch set ID NAME VALUE [--platform P]   NAME: TestAds ShowAds ShowCrossPromo EnableLog CampaignType CampaignOverride
           placements list ID [--platform P]
           placements set ID PLACEMENT TYPE USE [--platform P]
+          adids list ID [--platform P]              banner record and ad-network identifiers
+          adids set ID NETWORK KEY [--platform P]   NETWORK: ISKey AdmobAppId FBAppId GAGameKey GASecretKey FPGameId FPAPIKey
+          banner set ID SIZE POSITION TIMER [--platform P]
+                                                    SIZE: LARGE RECTANGLE BANNER SMART (or 1-4); POSITION: top bottom (or 1 2);
+                                                    TIMER: seconds between interstitials; UDP builds read no banner record
+          consent-region [inside|outside]           how the development region check answers (shown without a word)
+          analytics list [--last N]                 the newest N collected events (default 20), oldest first
+          analytics count
           export FILE                               signatures are written as their SHA-256 only
           import FILE                               replaces every row
         Without --platform, show and list use Google and set commands change every platform.
         """;
+
+    private static readonly string[] AdNetworks = ["ISKey", "AdmobAppId", "FBAppId", "GAGameKey", "GASecretKey", "FPGameId", "FPAPIKey"];
+    private static readonly string[] BannerSizeNames = ["", "LARGE", "RECTANGLE", "BANNER", "SMART"];
+    private static readonly string[] BannerPlatforms = [nameof(Platforms.Google), nameof(Platforms.Apple), nameof(Platforms.Amazon)];
 
     private static readonly JsonSerializerOptions ExportJson = new() { WriteIndented = true };
 
@@ -93,6 +105,12 @@ public sealed class BackendCommandLine
         ("switch", "set") when w.Count == 5 => SetSwitchAsync(ProjectId(w[2]), w[3], w[4], PlatformsToChange(platform)),
         ("placements", "list") when w.Count == 3 => ListPlacementsAsync(ProjectId(w[2]), platform ?? nameof(Platforms.Google)),
         ("placements", "set") when w.Count == 6 => SetPlacementAsync(ProjectId(w[2]), w[3], w[4], w[5], PlatformsToChange(platform)),
+        ("adids", "list") when w.Count == 3 => ListAdIdsAsync(ProjectId(w[2]), platform ?? nameof(Platforms.Google)),
+        ("adids", "set") when w.Count == 5 => SetAdIdAsync(ProjectId(w[2]), w[3], w[4], PlatformsToChange(platform)),
+        ("banner", "set") when w.Count == 6 => SetBannerAsync(ProjectId(w[2]), w[3], w[4], w[5], platform),
+        ("consent-region", _) when w.Count <= 2 => ConsentRegionAsync(w.Count == 2 ? w[1] : null),
+        ("analytics", "list") when w.Count is 2 or 4 => ListAnalyticsAsync(w),
+        ("analytics", "count") when w.Count == 2 => CountAnalyticsAsync(),
         ("export", _) when w.Count == 2 => ExportAsync(w[1]),
         ("import", _) when w.Count == 2 => ImportAsync(w[1]),
         _ => throw new UsageException("Unknown command: " + string.Join(' ', w)),
@@ -225,6 +243,140 @@ public sealed class BackendCommandLine
 
         return await ReportChangedAsync(changed, projectId).ConfigureAwait(false);
     }
+
+    private async Task<int> ListAdIdsAsync(int projectId, string platform)
+    {
+        if (await store.FindProjectAsync(projectId, platform).ConfigureAwait(false) is null)
+        {
+            throw new CommandFailedException($"No project {projectId} on {platform}");
+        }
+
+        BannerRow? banner = (await store.ListBannersAsync(projectId).ConfigureAwait(false)).FirstOrDefault(row => row.Platform == platform);
+        await output.WriteLineAsync(banner is null
+            ? "Banner: none"
+            : FormattableString.Invariant($"Banner: size {BannerSizeName(banner.BannerSize)}, position {(banner.BannerPosition == 1 ? "top" : "bottom")}, timer {banner.AdTimer} s")).ConfigureAwait(false);
+        foreach (AdNetworkIdRow row in await store.ListAdNetworkIdsAsync(projectId).ConfigureAwait(false))
+        {
+            if (row.Platform == platform)
+            {
+                await output.WriteLineAsync($"{row.Network}\t{row.AdKey}").ConfigureAwait(false);
+            }
+        }
+
+        return 0;
+    }
+
+    private async Task<int> SetAdIdAsync(int projectId, string network, string key, string[] platforms)
+    {
+        if (Array.IndexOf(AdNetworks, network) < 0)
+        {
+            throw new UsageException("A network is one of: " + string.Join(", ", AdNetworks));
+        }
+
+        // The answer is two lines of JSON that the game tests for these words before it reads them.
+        if (key.Length is 0 or > 200 || key.Any(char.IsControl))
+        {
+            throw new CommandFailedException("An identifier has 1 to 200 characters and no line breaks");
+        }
+
+        if (StoreContentsCheck.MediationErrorWords.FirstOrDefault(word => key.Contains(word, StringComparison.Ordinal)) is { } word)
+        {
+            throw new CommandFailedException($"An identifier holding \"{word}\" would make the game read the answer as a refusal");
+        }
+
+        int changed = 0;
+        foreach (string platform in platforms)
+        {
+            if (await store.UpsertAdNetworkIdAsync(new AdNetworkIdRow { ProjectId = projectId, Platform = platform, Network = network, AdKey = key }).ConfigureAwait(false))
+            {
+                changed++;
+            }
+        }
+
+        return await ReportChangedAsync(changed, projectId).ConfigureAwait(false);
+    }
+
+    private async Task<int> SetBannerAsync(int projectId, string size, string position, string timer, string? platform)
+    {
+        int sizeValue = Array.IndexOf(BannerSizeNames, size) is >= 1 and var named ? named
+            : int.TryParse(size, NumberStyles.None, CultureInfo.InvariantCulture, out int raw) && raw is >= 1 and <= 4 ? raw
+            : throw new UsageException("SIZE is one of LARGE, RECTANGLE, BANNER, SMART (or 1 to 4)");
+        int positionValue = position switch
+        {
+            "top" or "1" => 1,
+            "bottom" or "2" => 2,
+            _ => throw new UsageException("POSITION is top or bottom (or 1, 2)"),
+        };
+        if (!double.TryParse(timer, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double seconds) || seconds > 3600)
+        {
+            throw new UsageException("TIMER is a number of seconds from 0 to 3600");
+        }
+
+        if (platform == nameof(Platforms.UDP))
+        {
+            throw new CommandFailedException("UDP builds read no banner record; they take the Google one");
+        }
+
+        int changed = 0;
+        foreach (string target in platform is null ? BannerPlatforms : [platform])
+        {
+            var row = new BannerRow { ProjectId = projectId, Platform = target, BannerSize = sizeValue, BannerPosition = positionValue, AdTimer = seconds };
+            if (await store.UpsertBannerAsync(row).ConfigureAwait(false))
+            {
+                changed++;
+            }
+        }
+
+        return await ReportChangedAsync(changed, projectId).ConfigureAwait(false);
+    }
+
+    private async Task<int> ConsentRegionAsync(string? region)
+    {
+        if (region is not null)
+        {
+            if (region is not (ConsentRegion.Inside or ConsentRegion.Outside))
+            {
+                throw new UsageException("consent-region takes inside or outside");
+            }
+
+            await store.SetDeveloperSettingAsync(ConsentRegion.SettingName, region).ConfigureAwait(false);
+        }
+
+        bool inside = await ConsentRegion.IsInsideAsync(store).ConfigureAwait(false);
+        await output.WriteLineAsync(inside
+            ? "The region check answers: inside the consent area (the game asks for consent)"
+            : "The region check answers: outside the consent area (the game asks nothing)").ConfigureAwait(false);
+        return 0;
+    }
+
+    private async Task<int> ListAnalyticsAsync(List<string> w)
+    {
+        int last = 20;
+        if (w.Count == 4 && (w[2] != "--last" || !int.TryParse(w[3], NumberStyles.None, CultureInfo.InvariantCulture, out last) || last is < 1 or > 100_000))
+        {
+            throw new UsageException("analytics list takes --last N, N from 1 to 100000");
+        }
+
+        var analytics = new AnalyticsStore(store.Factory);
+        foreach (AnalyticsEventRow row in await analytics.ListLastAsync(last).ConfigureAwait(false))
+        {
+            string what = row.Category == "progression"
+                ? $"progression {row.Status} {row.Progression1}{(row.Progression2.Length > 0 ? " / " + row.Progression2 : "")}"
+                : $"ad {row.AdAction} {row.AdType} {row.AdSdkName} placement {row.AdPlacement}";
+            await output.WriteLineAsync($"{row.Id}\t{row.ReceivedAt}\t{row.ProjectId}\t{row.Platform}\t{row.SessionId}\t{what}").ConfigureAwait(false);
+        }
+
+        return 0;
+    }
+
+    private async Task<int> CountAnalyticsAsync()
+    {
+        long count = await new AnalyticsStore(store.Factory).CountAsync().ConfigureAwait(false);
+        await output.WriteLineAsync(count.ToString(CultureInfo.InvariantCulture)).ConfigureAwait(false);
+        return 0;
+    }
+
+    private static string BannerSizeName(int size) => size is >= 1 and <= 4 ? BannerSizeNames[size] : size.ToString(CultureInfo.InvariantCulture);
 
     private async Task<int> ExportAsync(string path)
     {

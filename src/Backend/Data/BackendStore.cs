@@ -156,6 +156,57 @@ public sealed class BackendStore
             row).ConfigureAwait(false);
     }
 
+    /// <summary>Sets one identifier of a project on one platform; false when the project has no record there.</summary>
+    public async Task<bool> UpsertAdNetworkIdAsync(AdNetworkIdRow row)
+    {
+        if (await FindProjectAsync(row.ProjectId, row.Platform).ConfigureAwait(false) is null)
+        {
+            return false;
+        }
+
+        await using var connection = await Factory.OpenAsync().ConfigureAwait(false);
+        await connection.ExecuteAsync(
+            """
+            INSERT INTO ad_network_ids (project_id, platform, network, ad_key) VALUES (@ProjectId, @Platform, @Network, @AdKey)
+            ON CONFLICT (project_id, platform, network) DO UPDATE SET ad_key = excluded.ad_key
+            """,
+            row).ConfigureAwait(false);
+        return true;
+    }
+
+    /// <summary>Sets the banner record of a project on one platform; false when the project has no record there.</summary>
+    public async Task<bool> UpsertBannerAsync(BannerRow row)
+    {
+        if (await FindProjectAsync(row.ProjectId, row.Platform).ConfigureAwait(false) is null)
+        {
+            return false;
+        }
+
+        await using var connection = await Factory.OpenAsync().ConfigureAwait(false);
+        await connection.ExecuteAsync(
+            """
+            INSERT INTO banners (project_id, platform, banner_size, banner_position, ad_timer) VALUES (@ProjectId, @Platform, @BannerSize, @BannerPosition, @AdTimer)
+            ON CONFLICT (project_id, platform) DO UPDATE SET banner_size = excluded.banner_size, banner_position = excluded.banner_position, ad_timer = excluded.ad_timer
+            """,
+            row).ConfigureAwait(false);
+        return true;
+    }
+
+    public async Task<string?> FindDeveloperSettingAsync(string name)
+    {
+        await using var connection = await Factory.OpenAsync().ConfigureAwait(false);
+        return await connection.QuerySingleOrDefaultAsync<string>(
+            "SELECT value FROM developer_settings WHERE name = @name", new { name }).ConfigureAwait(false);
+    }
+
+    public async Task SetDeveloperSettingAsync(string name, string value)
+    {
+        await using var connection = await Factory.OpenAsync().ConfigureAwait(false);
+        await connection.ExecuteAsync(
+            "INSERT INTO developer_settings (name, value) VALUES (@name, @value) ON CONFLICT (name) DO UPDATE SET value = excluded.value",
+            new { name, value }).ConfigureAwait(false);
+    }
+
     public async Task<int> SetSignatureHashAsync(int projectId, IReadOnlyCollection<string> platforms, string signatureSha256)
     {
         await using var connection = await Factory.OpenAsync().ConfigureAwait(false);

@@ -11,7 +11,7 @@ namespace Gearfire.Backend.Data;
 public static class StoreContentsCheck
 {
     private static readonly string[] KitErrorWords = ["failed", "sorry", "invalid", "mismatch"];
-    private static readonly string[] MediationErrorWords = ["Failed", "Invalid", "No Data"];
+    public static readonly string[] MediationErrorWords = ["Failed", "Invalid", "No Data"];
 
     public static List<string> FindProblems(StoreContents contents)
     {

@@ -1,4 +1,5 @@
 using Gearfire.Backend.Data;
+using Gearfire.Backend.Data.Model;
 using Gearfire.Backend.Wire;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
@@ -19,7 +20,11 @@ public static class BrixaEndpoints
             }
 
             var banners = await store.ListBannersAsync(admitted.Identity.ProjectId);
-            var ids = await store.ListAdNetworkIdsAsync(admitted.Identity.ProjectId);
+            // The game files UDP identifiers over Amazon's, so only a UDP build is sent them (last, as the store orders them).
+            bool udp = admitted.Identity.Platform == Platforms.UDP;
+            var ids = (await store.ListAdNetworkIdsAsync(admitted.Identity.ProjectId))
+                .Where(row => udp || row.Platform != nameof(Platforms.UDP))
+                .ToList();
             if (banners.Count == 0 && ids.Count == 0)
             {
                 await TextAnswer.WriteAsync(context, Refusal.NoMediationData);

@@ -42,6 +42,7 @@ public static class BackendHost
         configureLogging?.Invoke(builder.Logging);
 
         builder.Services.AddSingleton(store);
+        builder.Services.AddSingleton(new AnalyticsStore(store.Factory));
         builder.Services.AddSingleton(TimeProvider.System);
         builder.Services.AddSingleton(services => new ProjectSnapshotCache(store, options.CacheLifetime, services.GetRequiredService<TimeProvider>()));
         builder.Services.AddSingleton<ProjectGate>();
@@ -57,6 +58,8 @@ public static class BackendHost
         TesseraEndpoints.Map(app);
         BrixaEndpoints.Map(app);
         VantorAdsEndpoints.Map(app);
+        RegionCheckEndpoints.Map(app);
+        AnalyticsEndpoints.Map(app);
         return app;
     }
 
