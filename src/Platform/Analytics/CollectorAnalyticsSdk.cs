@@ -11,7 +11,7 @@ namespace Gearfire.Platform.Analytics;
 /// <summary>
 /// The analytics SDK: each event becomes one JSON object, written at once as a line of
 /// <see cref="EventsFileName"/> in the data folder (what was reported, for a person or a test to
-/// read) and, after <see cref="Start"/>, POSTed to the collector in batches as a JSON array, signed
+/// read) and, after <see cref="Start"/>, POSTed to the collector in batches (this run's session and its events), signed
 /// with the secret key (HMAC-SHA256, Base64, in the Authorization header). Unsent events live in
 /// <see cref="QueueFileName"/>, so a run without network sends them later; both the queue and the
 /// events held before start are capped, the oldest dropped first.
@@ -31,7 +31,6 @@ public sealed class CollectorAnalyticsSdk : IAnalyticsSdk
     private AnalyticsUploader? uploader;
     private bool started;
     private bool fileFailureLogged;
-    private long sequence;
     private double nextSendAt = double.MaxValue;
     private float retryDelay;
 
@@ -114,27 +113,28 @@ public sealed class CollectorAnalyticsSdk : IAnalyticsSdk
     public void AddProgressionEvent(AnalyticsProgressionStatus status, string progression01, string? progression02 = null)
     {
         ArgumentNullException.ThrowIfNull(progression01);
-        string id = status + ":" + progression01 + (progression02 == null ? "" : ":" + progression02);
         Record("progression", w =>
         {
-            w.WriteString("event_id", id);
-            w.WriteString("progression_status", status.ToString());
-            w.WriteString("progression_01", progression01);
+            w.WriteString("Status", status.ToString());
+            w.WriteStartArray("Progression");
+            w.WriteStringValue(progression01);
             if (progression02 != null)
             {
-                w.WriteString("progression_02", progression02);
+                w.WriteStringValue(progression02);
             }
+
+            w.WriteEndArray();
         });
     }
 
     public void AddAdEvent(AnalyticsAdAction action, AnalyticsAdType adType, string adSdkName, string placement)
     {
-        Record("ads", w =>
+        Record("ad", w =>
         {
-            w.WriteString("ad_action", action.ToString());
-            w.WriteString("ad_type", adType.ToString());
-            w.WriteString("ad_sdk_name", adSdkName ?? "");
-            w.WriteString("ad_placement", placement ?? "");
+            w.WriteString("Action", action.ToString());
+            w.WriteString("AdType", adType.ToString());
+            w.WriteString("AdSdkName", adSdkName ?? "");
+            w.WriteString("Placement", placement ?? "");
         });
     }
 
@@ -143,7 +143,8 @@ public sealed class CollectorAnalyticsSdk : IAnalyticsSdk
     internal WebRequest NextBatch(out List<string> batch)
     {
         batch = queue.GetRange(0, Math.Min(BatchSize, queue.Count));
-        string body = "[" + string.Join(",", batch) + "]";
+        // The collector's batch: this run's session and the events, each as it was recorded.
+        string body = "{\"SessionId\":\"" + session + "\",\"Events\":[" + string.Join(",", batch) + "]}";
         using var hmac = new HMACSHA256(Encoding.UTF8.GetBytes(settings!.SecretKey ?? ""));
         string signature = Convert.ToBase64String(hmac.ComputeHash(Encoding.UTF8.GetBytes(body)));
         return WebRequest.PostJson(settings.CollectorUrl, body)
@@ -183,12 +184,9 @@ public sealed class CollectorAnalyticsSdk : IAnalyticsSdk
         using (var w = new Utf8JsonWriter(buffer))
         {
             w.WriteStartObject();
-            w.WriteString("category", category);
+            w.WriteString("Category", category);
             fields(w);
-            w.WriteNumber("sequence", ++sequence);
-            w.WriteString("session_id", session);
-            w.WriteNumber("client_ts", DateTimeOffset.UtcNow.ToUnixTimeSeconds());
-            w.WriteString("build", settings.Build ?? "");
+            w.WriteNumber("ClientTime", DateTimeOffset.UtcNow.ToUnixTimeSeconds());
             w.WriteEndObject();
         }
 

@@ -28,7 +28,7 @@ public sealed class CollectorAnalyticsSdkTests : IDisposable
     }
 
     private static JsonElement[] Batch(RawRequest request) =>
-        JsonDocument.Parse(request.BodyText).RootElement.EnumerateArray().ToArray();
+        JsonDocument.Parse(request.BodyText).RootElement.GetProperty("Events").EnumerateArray().ToArray();
 
     [Fact]
     public void Nothing_leaves_before_start_then_held_events_go_in_one_signed_batch()
@@ -52,18 +52,19 @@ public sealed class CollectorAnalyticsSdkTests : IDisposable
         Assert.DoesNotContain(Secret, request.BodyText, StringComparison.Ordinal);
         var events = Batch(request);
         Assert.Equal(3, events.Length);
-        Assert.Equal("progression", events[0].GetProperty("category").GetString());
-        Assert.Equal("Start", events[0].GetProperty("progression_status").GetString());
-        Assert.Equal("MainMenu", events[0].GetProperty("progression_01").GetString());
-        Assert.Equal("3", events[1].GetProperty("progression_02").GetString());
-        Assert.Equal("Clicked", events[2].GetProperty("ad_action").GetString());
-        Assert.Equal("OfferWall", events[2].GetProperty("ad_type").GetString());
-        Assert.Equal("vantoradnative", events[2].GetProperty("ad_sdk_name").GetString());
-        Assert.Equal("Skyline Rally", events[2].GetProperty("ad_placement").GetString());
+        Assert.Equal("progression", events[0].GetProperty("Category").GetString());
+        Assert.Equal("Start", events[0].GetProperty("Status").GetString());
+        Assert.Equal("MainMenu", events[0].GetProperty("Progression")[0].GetString());
+        Assert.Equal("3", events[1].GetProperty("Progression")[1].GetString());
+        Assert.Equal("ad", events[2].GetProperty("Category").GetString());
+        Assert.Equal("Clicked", events[2].GetProperty("Action").GetString());
+        Assert.Equal("OfferWall", events[2].GetProperty("AdType").GetString());
+        Assert.Equal("vantoradnative", events[2].GetProperty("AdSdkName").GetString());
+        Assert.Equal("Skyline Rally", events[2].GetProperty("Placement").GetString());
 
         var lines = File.ReadAllLines(sdk.EventsFilePath);
         Assert.Equal(3, lines.Length);
-        Assert.Equal("Complete:Level:3", JsonDocument.Parse(lines[1]).RootElement.GetProperty("event_id").GetString());
+        Assert.Equal(["Level", "3"], JsonDocument.Parse(lines[1]).RootElement.GetProperty("Progression").EnumerateArray().Select(n => n.GetString()));
     }
 
     [Fact]
@@ -88,7 +89,7 @@ public sealed class CollectorAnalyticsSdkTests : IDisposable
         net.StepUntil(() => next.QueuedCount == 0);
 
         var sent = Batch(net.Server.Requests.Last());
-        Assert.Equal(["7", "8"], sent.Select(e => e.GetProperty("progression_01").GetString()));
+        Assert.Equal(["7", "8"], sent.Select(e => e.GetProperty("Progression")[0].GetString()));
         Assert.Empty(File.ReadAllText(next.QueueFilePath));
     }
 
@@ -112,7 +113,7 @@ public sealed class CollectorAnalyticsSdkTests : IDisposable
             sdk.AddProgressionEvent(AnalyticsProgressionStatus.Start, "queued" + i);
         }
 
-        var kept = File.ReadAllLines(sdk.QueueFilePath).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("progression_01").GetString());
+        var kept = File.ReadAllLines(sdk.QueueFilePath).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("Progression")[0].GetString());
         Assert.Equal(["queued1", "queued2", "queued3"], kept);
         Assert.True(log.Contains("before start; the oldest was dropped"));
         Assert.True(log.Contains("the oldest was dropped"));
@@ -124,10 +125,10 @@ public sealed class CollectorAnalyticsSdkTests : IDisposable
     {
         var sdk = NewSdk();
         Directory.CreateDirectory(net.Engine.DataPath);
-        File.WriteAllText(sdk.QueueFilePath, "{\"category\":\"progression\",\"progression_01\":\"ok\"}\n{not json\n\u0000\u0001\n");
+        File.WriteAllText(sdk.QueueFilePath, "{\"Category\":\"progression\",\"Status\":\"Start\",\"Progression\":[\"ok\"],\"ClientTime\":1}\n{not json\n\u0000\u0001\n");
         sdk.Start();
         Assert.Equal(1, sdk.QueuedCount);
         net.StepUntil(() => sdk.QueuedCount == 0);
-        Assert.Equal("ok", Batch(net.Server.Requests.Single())[0].GetProperty("progression_01").GetString());
+        Assert.Equal("ok", Batch(net.Server.Requests.Single())[0].GetProperty("Progression")[0].GetString());
     }
 }
