@@ -78,6 +78,9 @@ public sealed class Brixa : Component
 
     public string? MED_KEY { get; private set; }
 
+    /// <summary>Identifier fetches that have ended, whatever their outcome.</summary>
+    public int FetchCount { get; private set; }
+
     /// <summary>Length of the pacing interval, seconds.</summary>
     public float AdTimer => adTimer;
 
@@ -216,6 +219,7 @@ public sealed class Brixa : Component
         }
 
         fetching = false;
+        FetchCount++;
         LoadConsentView();
     }
 

@@ -1,5 +1,7 @@
+using Gearfire.Backend.Data;
 using Gearfire.Backend.Hosting;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 
 namespace Gearfire.Game.Tests.Startup;
@@ -18,6 +20,9 @@ internal sealed class RealBackend : IAsyncDisposable
     }
 
     public Uri Url { get; }
+
+    /// <summary>The server's own store, for a test that needs data other than the sample's.</summary>
+    public BackendStore Store => app.Services.GetRequiredService<BackendStore>();
 
     public static async Task<RealBackend> StartAsync()
     {
