@@ -665,6 +665,14 @@ public sealed class Brixa : Component
             return;
         }
 
+        // Our back-end says "No Data" for a project without identifiers; an empty list would
+        // otherwise wipe every shipped key and leave the game without ads for the run.
+        if (ids.Length == 0)
+        {
+            SharedUtils.ShowError_Brixa(NoDataMessage);
+            return;
+        }
+
         BrixaSettings.SetMediationDataFromServer(banners, ids);
         adTimer = BrixaSettings.GetAdTimer();
         SharedUtils.ShowMessage_Brixa(FetchedMessage);
