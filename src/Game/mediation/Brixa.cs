@@ -32,7 +32,7 @@ public sealed class Brixa : Component
     public const string RewardMessage = "RewardedVideo completed.";
 
     /// <summary>Two short JSON lines; anything far larger is not an answer of ours.</summary>
-    public const int MaxAnswerChars = 256 * 1024;
+    public const int MaxAnswerBytes = 256 * 1024;
 
     private IMediationSdk? sdk;
     private bool handlersRegistered;
@@ -636,7 +636,7 @@ public sealed class Brixa : Component
             return;
         }
 
-        if (request.Bytes.Length > MaxAnswerChars)
+        if (request.Bytes.Length > MaxAnswerBytes)
         {
             SharedUtils.ShowError_Brixa("Mediation data answer is too large (" + request.Bytes.Length + " bytes); the shipped keys stay in use.");
             return;

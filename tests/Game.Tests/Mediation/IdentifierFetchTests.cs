@@ -143,7 +143,7 @@ public sealed class IdentifierFetchTests
     [Fact]
     public void AnOversizedAnswerIsRefusedWhole()
     {
-        string huge = "{\"Data\": []}\n{\"Data\": [{\"Platform\": \"Google\", \"Network\": \"ISKey\", \"AdKey\": \"" + new string('k', Brixa.MaxAnswerChars) + "\"}]}";
+        string huge = "{\"Data\": []}\n{\"Data\": [{\"Platform\": \"Google\", \"Network\": \"ISKey\", \"AdKey\": \"" + new string('k', Brixa.MaxAnswerBytes) + "\"}]}";
         using var run = new MediationHarness(handler: Answer(200, huge));
 
         run.StartMediation();
