@@ -65,6 +65,10 @@ public sealed class PhysicsWorld : IDisposable
 
             // One pass stopped every test shot, as four did, at about half the cost for shots skimming the floor.
             CcdIterations = 1,
+
+            // The regular solver gave different results in two processes from the same bodies, poses and
+            // velocities (even on one thread); this one solves contacts in a fixed order, so a match replays.
+            SolveMode = SolveMode.Deterministic,
         };
         filter = new ContactFilter(this, world.NarrowPhaseFilter);
         world.NarrowPhaseFilter = filter;
