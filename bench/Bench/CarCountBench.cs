@@ -20,37 +20,70 @@ public static class CarCountBench
         double eight = FrameCost(level, 7);
         double sixteen = FrameCost(level, 15);
         double ratio = sixteen / eight;
+
+        // The same without a shot: what the cars cost by themselves, apart from the fight they make.
+        double quietRatio = FrameCost(level, 15, holdFire: true) / FrameCost(level, 7, holdFire: true);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  guns silent: 16 cars cost {quietRatio:F2} times 8"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"cars, level {level}: 8 cars {eight:F3} ms per frame, 16 cars {sixteen:F3} ms per frame, ratio {ratio:F2}, target <= {RatioTarget:F1} {(ratio <= RatioTarget ? "ok" : "SLOW")}"));
         return ratio;
     }
 
     /// <summary>Median milliseconds per frame over a few rounds of a settled match.</summary>
-    public static double FrameCost(int level, int rivals)
+    /// <param name="holdFire">Every gun switched off once the match has settled: no shots, no sweeps for targets.</param>
+    public static double FrameCost(int level, int rivals, bool holdFire = false)
     {
         var dataDir = QuickCombatBench.TempDir();
         try
         {
             using var engine = CombatMatch.Start(level, 0, dataDir, rivals);
             int cars = CombatMatch.Cars(engine);
+            if (holdFire)
+            {
+                HoldFire(engine);
+                engine.StepFrames(MeasuredFrames);
+            }
+
             var costs = new double[Rounds];
             long shots = CombatMatch.Shots(engine);
+            double physics = 0;
+            long steps = engine.Physics.StepCount;
             for (int r = 0; r < Rounds; r++)
             {
                 long start = Stopwatch.GetTimestamp();
-                engine.StepFrames(MeasuredFrames);
+                for (int f = 0; f < MeasuredFrames; f++)
+                {
+                    engine.Step();
+                    physics += engine.Physics.LastStepMilliseconds;
+                }
+
                 costs[r] = Stopwatch.GetElapsedTime(start).TotalMilliseconds / MeasuredFrames;
             }
+
+            steps = engine.Physics.StepCount - steps;
 
             shots = CombatMatch.Shots(engine) - shots;
             Array.Sort(costs);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  level {level}, {cars} cars: {costs[Rounds / 2]:F3} ms per frame (rounds {costs[0]:F3}-{costs[^1]:F3}), {shots} shots in {Rounds * MeasuredFrames} frames"));
+                $"  level {level}, {cars} cars{(holdFire ? ", guns silent" : string.Empty)}: {costs[Rounds / 2]:F3} ms per frame (rounds {costs[0]:F3}-{costs[^1]:F3}), {shots} shots in {Rounds * MeasuredFrames} frames, physics step {physics / (Rounds * MeasuredFrames):F3} ms per frame ({steps} steps, {engine.Physics.BodyCount} bodies)"));
             return costs[Rounds / 2];
         }
         finally
         {
             QuickCombatBench.Delete(dataDir);
+        }
+    }
+
+    private static void HoldFire(Gearfire.Platform.Engine engine)
+    {
+        var components = new List<Gearfire.Platform.Core.Component>();
+        engine.FindObjectsOfType(components, includeInactive: true);
+        foreach (var c in components)
+        {
+            if (c is Gearfire.Game.Gameplay.AI_Weapon or Gearfire.Game.Gameplay.WeaponSystem or Gearfire.Game.Gameplay.spherCast)
+            {
+                c.IsEnabled = false;
+            }
         }
     }
 }
