@@ -11,8 +11,8 @@ public static class CarCountBench
 {
     public const int DefaultLevel = 1;
     public const double RatioTarget = 2.0;
-    public const int MeasuredFrames = 3600;
-    public const int Rounds = 3;
+    public const int MeasuredFrames = 1800;
+    public const int Rounds = 5;
 
     public static double Run(int level = DefaultLevel)
     {
@@ -29,7 +29,10 @@ public static class CarCountBench
         return ratio;
     }
 
-    /// <summary>Median milliseconds per frame over a few rounds of a settled match.</summary>
+    /// <summary>
+    /// Milliseconds of the main thread's CPU per frame of a settled match, its fastest of a few rounds
+    /// (wall time where the thread's clock cannot be read): the least disturbed by other work on the machine.
+    /// </summary>
     /// <param name="holdFire">Every gun switched off once the match has settled: no shots, no sweeps for targets.</param>
     public static double FrameCost(int level, int rivals, bool holdFire = false)
     {
@@ -44,12 +47,13 @@ public static class CarCountBench
                 engine.StepFrames(MeasuredFrames);
             }
 
-            var costs = new double[Rounds];
+            var cpu = new double[Rounds];
+            var wall = new double[Rounds];
             long shots = CombatMatch.Shots(engine);
             double physics = 0;
-            long steps = engine.Physics.StepCount;
             for (int r = 0; r < Rounds; r++)
             {
+                double cpuStart = ThreadClock.Milliseconds();
                 long start = Stopwatch.GetTimestamp();
                 for (int f = 0; f < MeasuredFrames; f++)
                 {
@@ -57,16 +61,17 @@ public static class CarCountBench
                     physics += engine.Physics.LastStepMilliseconds;
                 }
 
-                costs[r] = Stopwatch.GetElapsedTime(start).TotalMilliseconds / MeasuredFrames;
+                wall[r] = Stopwatch.GetElapsedTime(start).TotalMilliseconds / MeasuredFrames;
+                cpu[r] = (ThreadClock.Milliseconds() - cpuStart) / MeasuredFrames;
             }
 
-            steps = engine.Physics.StepCount - steps;
-
             shots = CombatMatch.Shots(engine) - shots;
-            Array.Sort(costs);
+            Array.Sort(cpu);
+            Array.Sort(wall);
+            double cost = double.IsNaN(cpu[0]) ? wall[0] : cpu[0];
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  level {level}, {cars} cars{(holdFire ? ", guns silent" : string.Empty)}: {costs[Rounds / 2]:F3} ms per frame (rounds {costs[0]:F3}-{costs[^1]:F3}), {shots} shots in {Rounds * MeasuredFrames} frames, physics step {physics / (Rounds * MeasuredFrames):F3} ms per frame ({steps} steps, {engine.Physics.BodyCount} bodies)"));
-            return costs[Rounds / 2];
+                $"  level {level}, {cars} cars{(holdFire ? ", guns silent" : string.Empty)}: {cost:F3} ms per frame (main thread CPU, fastest of {Rounds} rounds; wall {wall[0]:F3}-{wall[^1]:F3}), physics step {physics / (Rounds * MeasuredFrames):F3} ms, {shots / (double)(Rounds * MeasuredFrames):F2} shots per frame"));
+            return cost;
         }
         finally
         {
