@@ -29,13 +29,14 @@ public static class CombatMatch
     /// <summary>A round that compiles no more methods than this counts as settled.</summary>
     public const int SettledMethods = 2;
 
-    public static Engine Start(int level, int gun, string dataDir)
+    /// <param name="rivals">Free-for-all rivals instead of the level's own (null: the level's line-up).</param>
+    public static Engine Start(int level, int gun, string dataDir, int? rivals = null)
     {
         Log.EchoToConsole = false;
         var engine = new Engine(new HeadlessBackend(), new EngineOptions { DataPath = dataDir });
         var session = GameManager.Instance;
         session.gun_Number = gun;
-        GameScenes.Register(engine, new LaunchOptions { Level = level, Autoplay = true, Frames = 1 });
+        GameScenes.Register(engine, new LaunchOptions { Level = level, Autoplay = true, Frames = 1 }, rivals);
         engine.Scenes.LoadSceneNow("GamePlay");
 
         // A few frames: the tutorial and brief are pressed away and every Start has run.

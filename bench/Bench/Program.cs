@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Running;
 using Gearfire.Bench;
 
-// "quick" runs the stand-alone measurements in a few seconds; "combat" only the match, shot and
+// "cars [LEVEL [RIVALS]]" compares a frame's cost with 8 and with 16 cars (or times one line-up); "quick" runs the stand-alone measurements in a few seconds; "combat" only the match, shot and
 // window ones; "startup" the time from process start to the main menu; "garage" the garage's frame time in a window; "match LEVEL [GUN] [SECONDS]" one headless match (for a profiler); anything else
 // goes to BenchmarkDotNet (for example: --filter '*MatchFrame*').
 if (args.Length > 1 && args[0] == "match")
@@ -9,6 +9,22 @@ if (args.Length > 1 && args[0] == "match")
     int gun = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 0;
     float seconds = args.Length > 3 ? float.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : QuickCombatBench.MeasuredSeconds;
     QuickCombatBench.MatchSpeed(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), gun, seconds);
+    return 0;
+}
+
+if (args.Length > 0 && args[0] == "cars")
+{
+    int level = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : CarCountBench.DefaultLevel;
+    if (args.Length > 2)
+    {
+        // One line-up only, for a profiler.
+        CarCountBench.FrameCost(level, int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
+    }
+    else
+    {
+        CarCountBench.Run(level);
+    }
+
     return 0;
 }
 

@@ -14,7 +14,8 @@ public static class GameScenes
 
     public static readonly IReadOnlyCollection<string> Names = Enum.GetNames<Scenes>();
 
-    public static void Register(Engine engine, LaunchOptions? options = null)
+    /// <param name="rivals">Free-for-all rivals instead of the level's own (load measurements only).</param>
+    public static void Register(Engine engine, LaunchOptions? options = null, int? rivals = null)
     {
         FaderTemplates.Register(engine);
         engine.Scenes.Register(new SplashSceneBuilder(engine, SplashSeconds));
@@ -29,6 +30,7 @@ public static class GameScenes
             Vehicle = options?.Vehicle,
             Gun = options?.Gun,
             Autoplay = options?.Autoplay ?? false,
+            Rivals = rivals,
 
             // Quit at the end panel unless the run has a frame count (or a measurement) of its own.
             QuitAtEnd = options is not { Frames: not null } and not { BenchFrames: not null },

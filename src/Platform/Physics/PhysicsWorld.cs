@@ -65,6 +65,10 @@ public sealed class PhysicsWorld : IDisposable
 
             // One pass stopped every test shot, as four did, at about half the cost for shots skimming the floor.
             CcdIterations = 1,
+
+            // The regular solver gave different results in two processes from the same bodies, poses and
+            // velocities (even on one thread); this one solves contacts in a fixed order, so a match replays.
+            SolveMode = SolveMode.Deterministic,
         };
         filter = new ContactFilter(this, world.NarrowPhaseFilter);
         world.NarrowPhaseFilter = filter;
@@ -256,6 +260,13 @@ public sealed class PhysicsWorld : IDisposable
     /// </summary>
     private bool AcceptSweepCandidate(IDynamicTreeProxy proxy)
     {
+        // A long sweep (a gun's look for targets) meets every car along the arena; one that lies
+        // wholly beyond the nearest hit so far cannot be nearer, so it costs a box test, not a sweep.
+        if (proxy is RigidBodyShape bounded && !ReachesBefore(bounded.WorldBoundingBox, sweepOrigin, sweepDirection, sweepRadius, sweepBest))
+        {
+            return false;
+        }
+
         if (!Accept(proxy, out var collider))
         {
             return false;
@@ -365,6 +376,45 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     private static bool AcceptSweep(DynamicTree.SweepCastResult result) => result.Lambda > 0f;
+
+    /// <summary>
+    /// Whether a sphere's centre moving from <paramref name="origin"/> along the unit <paramref name="direction"/>
+    /// enters <paramref name="box"/> grown by <paramref name="radius"/> within <paramref name="limit"/> (with a
+    /// little slack for rounding): anything the sphere can touch inside the box it touches there.
+    /// </summary>
+    private static bool ReachesBefore(in JBoundingBox box, Vector3 origin, Vector3 direction, float radius, float limit)
+    {
+        var grow = new Vector3(radius + 1e-3f);
+        var min = (Vector3)box.Min - grow;
+        var max = (Vector3)box.Max + grow;
+        float enter = 0f;
+        float leave = limit + 1e-3f;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float o = origin[axis];
+            float d = direction[axis];
+            if (MathF.Abs(d) < 1e-12f)
+            {
+                if (o < min[axis] || o > max[axis])
+                {
+                    return false;
+                }
+
+                continue;
+            }
+
+            float t1 = (min[axis] - o) / d;
+            float t2 = (max[axis] - o) / d;
+            enter = MathF.Max(enter, MathF.Min(t1, t2));
+            leave = MathF.Min(leave, MathF.Max(t1, t2));
+            if (enter > leave)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
 
     // ---- contact filtering (called by the library during the step) -------------
 

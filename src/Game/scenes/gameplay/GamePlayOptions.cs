@@ -21,6 +21,12 @@ public sealed record GamePlayOptions
     /// <summary>With <see cref="Autoplay"/>: quit once the end panel shows.</summary>
     public bool QuitAtEnd { get; init; } = true;
 
+    /// <summary>
+    /// A free-for-all level fields this many rivals instead of its own line-up. For load measurements
+    /// only: no command-line option sets it.
+    /// </summary>
+    public int? Rivals { get; init; }
+
     /// <summary>Where the autoplay line goes (null: standard output).</summary>
     public TextWriter? Output { get; init; }
 }

@@ -103,6 +103,10 @@ public sealed class GamePlaySceneBuilder(Engine engine, GamePlayOptions? options
         var (level, survival) = PlannedLevel(GameManager.Instance, controller.StartLevel, controller.ModeType);
         ApplyDirectChoice(GameManager.Instance, settings);
         var arena = survival ? LevelCatalog.Survival : LevelCatalog.Level(level);
+        if (settings.Rivals is int rivals && arena.Rules == RuleSet.FreeForAll)
+        {
+            arena = arena with { Opponents = Math.Max(1, rivals) };
+        }
 
         // The rig follows the car; the camera on its child shakes without fighting the follow.
         var rig = engine.CreateObject("CameraRig");
