@@ -289,15 +289,13 @@ public sealed class Brixa : Component
         }
     }
 
-    /// <summary>The house-ad service starts here once it is part of the build; until then house ads stay off.</summary>
+    /// <summary>Starts the house-ad service on this object (one per run) and its catalogue sync.</summary>
     public void StartCrosspromo()
     {
-        if (_VantorAds != null)
-        {
-            return;
-        }
-
         SharedUtils.ShowMessage_Brixa("Initializing Crosspromo!");
+        var house = GetComponent<VantorAds>() ?? AddComponent<VantorAds>();
+        _VantorAds = house;
+        house.Initialize();
     }
 
     /// <summary>The analytics bridges start here once they are part of the build.</summary>

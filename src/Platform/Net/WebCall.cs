@@ -9,4 +9,10 @@ internal sealed record WebCall(HttpMethod Method, Uri Address, KeyValuePair<stri
     public string? ContentType { get; init; }
 
     public KeyValuePair<string, string>[]? Headers { get; init; }
+
+    /// <summary>A download's own size cap; the engine's <see cref="HttpSettings.MaxFileBytes"/> when null.</summary>
+    public long? MaxBytes { get; init; }
+
+    /// <summary>The exchange's own time limit; the engine's <see cref="HttpSettings.Timeout"/> when null.</summary>
+    public TimeSpan? TimeLimit { get; init; }
 }

@@ -27,6 +27,8 @@ public sealed class WebRequest : IYieldInstruction, IDisposable
     private string? contentType;
     private List<KeyValuePair<string, string>>? headers;
     private CancellationTokenSource? abort;
+    private long? maxBytes;
+    private TimeSpan? timeLimit;
     private byte[] bytes = [];
     private string? text;
 
@@ -114,6 +116,24 @@ public sealed class WebRequest : IYieldInstruction, IDisposable
         return new(HttpMethod.Get, url, null, filePath);
     }
 
+    /// <summary>
+    /// A download with its own limits, within the engine's: past <paramref name="maxBytes"/> bytes or
+    /// <paramref name="timeLimit"/> the request fails and no file is left at (or beside) the target.
+    /// </summary>
+    public static WebRequest Download(string url, string filePath, long maxBytes, TimeSpan timeLimit)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxBytes);
+        if (timeLimit <= TimeSpan.Zero)
+        {
+            throw new ArgumentOutOfRangeException(nameof(timeLimit), "a download's time limit must be positive");
+        }
+
+        var request = Download(url, filePath);
+        request.maxBytes = maxBytes;
+        request.timeLimit = timeLimit;
+        return request;
+    }
+
     internal static string Printable(string? text) => LogText.Printable(text, MaxLoggedLength);
 
     internal static bool IsWebAddress(Uri address) =>
@@ -143,7 +163,7 @@ public sealed class WebRequest : IYieldInstruction, IDisposable
         }
 
         abort = new CancellationTokenSource();
-        var call = new WebCall(Method, address, form?.Fields.ToArray(), FilePath) { Body = body, ContentType = contentType, Headers = headers?.ToArray() };
+        var call = new WebCall(Method, address, form?.Fields.ToArray(), FilePath) { Body = body, ContentType = contentType, Headers = headers?.ToArray(), MaxBytes = maxBytes, TimeLimit = timeLimit };
         Work = transport.Run(call, abort.Token);
         transport.Start(this);
         return this;

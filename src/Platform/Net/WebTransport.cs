@@ -97,7 +97,9 @@ internal sealed class WebTransport : IDisposable
 
     private async Task<WebOutcome> RunAsync(WebCall call, CancellationToken abort)
     {
-        using var deadline = new CancellationTokenSource(Settings.Timeout);
+        // A request's own limit may only shorten the engine's.
+        TimeSpan limit = call.TimeLimit is { } own && own < Settings.Timeout ? own : Settings.Timeout;
+        using var deadline = new CancellationTokenSource(limit);
         using var linked = CancellationTokenSource.CreateLinkedTokenSource(abort, deadline.Token);
         try
         {
@@ -117,7 +119,7 @@ internal sealed class WebTransport : IDisposable
 
             if (deadline.IsCancellationRequested)
             {
-                return WebOutcome.Failed(WebRequestResult.ConnectionError, $"timed out after {TransportErrorText.Seconds(Settings.Timeout)}");
+                return WebOutcome.Failed(WebRequestResult.ConnectionError, $"timed out after {TransportErrorText.Seconds(limit)}");
             }
 
             return WebOutcome.Failed(WebRequestResult.ConnectionError, TransportErrorText.Describe(e, Settings));
@@ -188,7 +190,7 @@ internal sealed class WebTransport : IDisposable
                 return new WebOutcome(WebRequestResult.ProtocolError, status, body, reason.Length > 0 ? $"HTTP {status} {reason}" : $"HTTP {status}");
             }
 
-            long cap = call.FilePath == null ? Settings.MaxTextBytes : Settings.MaxFileBytes;
+            long cap = call.FilePath == null ? Settings.MaxTextBytes : Math.Min(call.MaxBytes ?? Settings.MaxFileBytes, Settings.MaxFileBytes);
             if (response.Content.Headers.ContentLength > cap)
             {
                 throw TooLarge(cap, status);

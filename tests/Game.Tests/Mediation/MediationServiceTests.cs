@@ -196,7 +196,10 @@ public sealed class MediationServiceTests
 
         placementsHeld.SetResult();
         Assert.True(run.StepUntil(() => run.Brixa.IsInitialized));
-        Assert.Equal(PublisherBackend.AdIdsPath, run.Server!.Requests.Last().Target);
+
+        // The identifiers are the next call after the placements (the house-ad catalogue may follow them).
+        var targets = run.Server!.Requests.Select(r => r.Target).ToList();
+        Assert.Equal(PublisherBackend.AdIdsPath, targets[targets.LastIndexOf(PublisherBackend.PlacementsPath) + 1]);
     }
 
     private static MediationHarness Started(Action? beforeStart = null)

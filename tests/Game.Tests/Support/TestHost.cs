@@ -56,6 +56,7 @@ internal sealed class TestHost : IDisposable
         PublisherBackend.BaseOverride = null;
         TesseraSettings.StageOverride = null;
         ServiceHooks.Reset();
+        VantorAds.ResetStatics();
         Tessera_StoreManager.ResetInstance();
     }
 
