@@ -662,6 +662,11 @@ public sealed class VantorAds : Component, IHouseAdService
     /// <summary>The current interstitial video (shared by interstitial video and native video).</summary>
     public string? InterstitialVideoPath(AdData data) => CachePath(data, Current(data.interstitialVideoLink, data.interstitialVideoCounter));
 
+    /// <summary>Where the cache keeps a link's file, or null for a link that is not a plain relative path of a project folder.</summary>
+    public string? PathOfLink(string? link) =>
+        link != null && link.Split('/')[0] is var folder && int.TryParse(folder, NumberStyles.None, CultureInfo.InvariantCulture, out int project)
+        && VantorAdsCache.IsSafeLink(link, project) ? Cache.PathOf(link) : null;
+
     private string? CachePath(AdData data, string? link) => VantorAdsCache.IsSafeLink(link, data.project) ? Cache.PathOf(link!) : null;
 
     private static string? Current(string[]? links, int counter) => links != null && counter >= 0 && counter < links.Length ? links[counter] : null;
