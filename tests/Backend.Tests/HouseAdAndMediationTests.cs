@@ -61,8 +61,16 @@ public sealed class HouseAdAndMediationTests
         {
             string link = record.GetProperty("FileLink").GetString()!;
             Assert.StartsWith(record.GetProperty("Project").GetInt32() + "/", link, StringComparison.Ordinal);
-            byte[] file = await backend.Client.GetByteArrayAsync("/vantorads/ads/" + link);
-            Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], file[..4]);
+            using var response = await backend.Client.GetAsync("/vantorads/ads/" + link);
+            byte[] file = await response.Content.ReadAsByteArrayAsync();
+            (string Type, byte[] Magic) expected = Path.GetExtension(link) switch
+            {
+                ".png" => ("image/png", [0x89, (byte)'P', (byte)'N', (byte)'G']),
+                ".jpg" => ("image/jpeg", [0xFF, 0xD8, 0xFF]),
+                _ => ("video/x-msvideo", [(byte)'R', (byte)'I', (byte)'F', (byte)'F']),
+            };
+            Assert.Equal(expected.Type, response.Content.Headers.ContentType?.MediaType);
+            Assert.Equal(expected.Magic, file[..expected.Magic.Length]);
         }
 
         var (_, empty) = await backend.PostAsync("/vantorads/scripts/fetchcpadurl.php", [("Signature", RunningBackend.Signature), ("Platform", "Google"), ("Count", "0")]);

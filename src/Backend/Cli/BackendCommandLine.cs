@@ -27,6 +27,16 @@ public sealed class BackendCommandLine
           consent-region [inside|outside]           how the development region check answers (shown without a word)
           analytics list [--last N]                 the newest N collected events (default 20), oldest first
           analytics count
+          catalogue list                            house games, their promo lines and asset records
+          catalogue add-game ID NAME BRAND CATEGORY LINK [--platform P]
+                                                    adds or changes a promoted game; LINK: its store page
+          catalogue remove-game ID [--platform P]   its records and lines go too once no platform lists it
+          catalogue add-file ID TYPE FILELINK       TYPE: ICON INTERSTITIAL VIDEO INTERSTITIALVIDEO (or 1 2 4 7);
+                                                    FILELINK: ID/name, a file of the ads folder
+          catalogue remove-file ID FILELINK
+          catalogue add-promo ID TEXT
+          catalogue remove-promo ID POSITION
+          ads generate                              draws the sample catalogue's missing files into the ads folder
           export FILE                               signatures are written as their SHA-256 only
           import FILE                               replaces every row
         Without --platform, show and list use Google and set commands change every platform.
@@ -39,12 +49,14 @@ public sealed class BackendCommandLine
     private static readonly JsonSerializerOptions ExportJson = new() { WriteIndented = true };
 
     private readonly BackendStore store;
+    private readonly AdsFolder ads;
     private readonly TextWriter output;
     private readonly TextReader input;
 
-    private BackendCommandLine(BackendStore store, TextWriter output, TextReader input)
+    private BackendCommandLine(BackendStore store, AdsFolder ads, TextWriter output, TextReader input)
     {
         this.store = store;
+        this.ads = ads;
         this.output = output;
         this.input = input;
     }
@@ -58,7 +70,7 @@ public sealed class BackendCommandLine
             string? platform = TakePlatform(words, platformWords);
             var store = new BackendStore(options.CreateConnectionFactory());
             await store.PrepareAsync(SampleData.Build).ConfigureAwait(false);
-            return await new BackendCommandLine(store, output, input).DispatchAsync(platformWords, platform).ConfigureAwait(false);
+            return await new BackendCommandLine(store, new AdsFolder(options.DataDir), output, input).DispatchAsync(platformWords, platform).ConfigureAwait(false);
         }
         catch (UsageException usage)
         {
@@ -111,6 +123,14 @@ public sealed class BackendCommandLine
         ("consent-region", _) when w.Count <= 2 => ConsentRegionAsync(w.Count == 2 ? w[1] : null),
         ("analytics", "list") when w.Count is 2 or 4 => ListAnalyticsAsync(w),
         ("analytics", "count") when w.Count == 2 => CountAnalyticsAsync(),
+        ("catalogue", "list") when w.Count == 2 => ListCatalogueAsync(),
+        ("catalogue", "add-game") when w.Count == 7 => AddHouseGameAsync(ProjectId(w[2]), w[3], w[4], w[5], w[6], PlatformsToChange(platform)),
+        ("catalogue", "remove-game") when w.Count == 3 => RemoveHouseGameAsync(ProjectId(w[2]), PlatformsToChange(platform)),
+        ("catalogue", "add-file") when w.Count == 5 => AddHouseAdFileAsync(ProjectId(w[2]), w[3], w[4]),
+        ("catalogue", "remove-file") when w.Count == 4 => RemoveHouseAdFileAsync(ProjectId(w[2]), w[3]),
+        ("catalogue", "add-promo") when w.Count == 4 => AddPromoAsync(ProjectId(w[2]), w[3]),
+        ("catalogue", "remove-promo") when w.Count == 4 => RemovePromoAsync(ProjectId(w[2]), w[3]),
+        ("ads", "generate") when w.Count == 2 => GenerateAdsAsync(),
         ("export", _) when w.Count == 2 => ExportAsync(w[1]),
         ("import", _) when w.Count == 2 => ImportAsync(w[1]),
         _ => throw new UsageException("Unknown command: " + string.Join(' ', w)),
@@ -377,6 +397,145 @@ public sealed class BackendCommandLine
     }
 
     private static string BannerSizeName(int size) => size is >= 1 and <= 4 ? BannerSizeNames[size] : size.ToString(CultureInfo.InvariantCulture);
+
+    private async Task<int> ListCatalogueAsync()
+    {
+        var games = await store.ListAllHouseGamesAsync().ConfigureAwait(false);
+        var ids = games.Select(g => g.GameId).Distinct().ToList();
+        var files = ids.Count == 0 ? [] : await store.ListHouseAdFilesAsync(ids).ConfigureAwait(false);
+        var lines = ids.Count == 0 ? [] : await store.ListPromoMessagesAsync(ids).ConfigureAwait(false);
+        foreach (var group in games.GroupBy(g => g.GameId))
+        {
+            var first = group.First();
+            await output.WriteLineAsync($"{first.GameId}\t{first.Name}\t{(Brands)first.Brand}\t{(ProjectCategory)first.Category}\t{string.Join(",", group.Select(g => g.Platform))}").ConfigureAwait(false);
+            foreach (var line in lines.Where(l => l.GameId == first.GameId))
+            {
+                await output.WriteLineAsync($"  promo {line.Position}\t{line.Message}").ConfigureAwait(false);
+            }
+
+            foreach (var file in files.Where(f => f.GameId == first.GameId))
+            {
+                string type = Enum.IsDefined((AdTypes)file.AdType) ? ((AdTypes)file.AdType).ToString() : file.AdType.ToString(CultureInfo.InvariantCulture);
+                await output.WriteLineAsync($"  file\t{type}\t{file.FileLink}").ConfigureAwait(false);
+            }
+        }
+
+        return 0;
+    }
+
+    private async Task<int> AddHouseGameAsync(int gameId, string name, string brand, string category, string link, string[] platforms)
+    {
+        if (!EnumNames.TryParse(brand, out Brands brandValue))
+        {
+            throw new UsageException("A brand is one of: " + string.Join(", ", Enum.GetNames<Brands>()));
+        }
+
+        if (!EnumNames.TryParse(category, out ProjectCategory categoryValue))
+        {
+            throw new UsageException("A category is one of: " + string.Join(", ", Enum.GetNames<ProjectCategory>()));
+        }
+
+        if (name.Trim().Length == 0 || !Uri.TryCreate(link, UriKind.Absolute, out var address) || (address.Scheme != Uri.UriSchemeHttps && address.Scheme != Uri.UriSchemeHttp))
+        {
+            throw new UsageException("NAME must not be empty and LINK must be an http or https address");
+        }
+
+        foreach (string platform in platforms)
+        {
+            await store.UpsertHouseGameAsync(new HouseGameRow
+            {
+                GameId = gameId, Platform = platform, Name = name.Trim(), Brand = (int)brandValue, Category = (int)categoryValue, DownloadLink = link,
+            }).ConfigureAwait(false);
+        }
+
+        await output.WriteLineAsync($"House game {gameId} set on {string.Join(", ", platforms)}").ConfigureAwait(false);
+        return 0;
+    }
+
+    private async Task<int> RemoveHouseGameAsync(int gameId, string[] platforms)
+    {
+        int removed = await store.DeleteHouseGameAsync(gameId, platforms).ConfigureAwait(false);
+        if (removed == 0)
+        {
+            throw new CommandFailedException($"No house game {gameId} on {string.Join(", ", platforms)}");
+        }
+
+        await output.WriteLineAsync($"House game {gameId} removed from {removed} platform(s)").ConfigureAwait(false);
+        return 0;
+    }
+
+    private async Task<int> AddHouseAdFileAsync(int gameId, string type, string link)
+    {
+        AdTypes adType = EnumNames.TryParse(type, out AdTypes named) ? named
+            : int.TryParse(type, NumberStyles.None, CultureInfo.InvariantCulture, out int number) ? (AdTypes)number : 0;
+        if (adType is not (AdTypes.ICON or AdTypes.INTERSTITIAL or AdTypes.VIDEO or AdTypes.INTERSTITIALVIDEO))
+        {
+            throw new UsageException("TYPE is one of: ICON INTERSTITIAL VIDEO INTERSTITIALVIDEO (or 1 2 4 7)");
+        }
+
+        // The game reads the first folder of a link as the game it belongs to.
+        if (!Endpoints.AdFileLink.IsSafe(link) || !link.StartsWith(gameId.ToString(CultureInfo.InvariantCulture) + "/", StringComparison.Ordinal))
+        {
+            throw new UsageException($"FILELINK must be a plain relative path that starts with {gameId}/");
+        }
+
+        if ((await store.ListAllHouseGamesAsync().ConfigureAwait(false)).All(g => g.GameId != gameId))
+        {
+            throw new CommandFailedException($"No house game {gameId}; add it first");
+        }
+
+        await store.AddHouseAdFileAsync(gameId, (int)adType, link).ConfigureAwait(false);
+        string note = ads.Resolve(link) is { } path && File.Exists(path) ? "" : $" (no file at {Path.Combine(ads.Root, link)} yet)";
+        await output.WriteLineAsync($"{adType} {link} added to house game {gameId}{note}").ConfigureAwait(false);
+        return 0;
+    }
+
+    private async Task<int> RemoveHouseAdFileAsync(int gameId, string link)
+    {
+        if (await store.DeleteHouseAdFileAsync(gameId, link).ConfigureAwait(false) == 0)
+        {
+            throw new CommandFailedException($"House game {gameId} has no record of {link}");
+        }
+
+        await output.WriteLineAsync($"{link} removed from house game {gameId}").ConfigureAwait(false);
+        return 0;
+    }
+
+    private async Task<int> AddPromoAsync(int gameId, string text)
+    {
+        if (text.Trim().Length == 0)
+        {
+            throw new UsageException("TEXT must not be empty");
+        }
+
+        await store.AddPromoMessageAsync(gameId, text.Trim()).ConfigureAwait(false);
+        await output.WriteLineAsync($"Promo line added to house game {gameId}").ConfigureAwait(false);
+        return 0;
+    }
+
+    private async Task<int> RemovePromoAsync(int gameId, string position)
+    {
+        if (!int.TryParse(position, NumberStyles.None, CultureInfo.InvariantCulture, out int index))
+        {
+            throw new UsageException("POSITION is the number catalogue list shows");
+        }
+
+        if (await store.DeletePromoMessageAsync(gameId, index).ConfigureAwait(false) == 0)
+        {
+            throw new CommandFailedException($"House game {gameId} has no promo line {index}");
+        }
+
+        await output.WriteLineAsync($"Promo line {index} removed from house game {gameId}").ConfigureAwait(false);
+        return 0;
+    }
+
+    private async Task<int> GenerateAdsAsync()
+    {
+        var links = SampleData.HouseGames.SelectMany(g => g.Files()).Select(f => f.Link).Distinct();
+        int made = await ads.MakeAllSamplesAsync(links, CancellationToken.None).ConfigureAwait(false);
+        await output.WriteLineAsync($"{made} sample file(s) drawn into {ads.Root}").ConfigureAwait(false);
+        return 0;
+    }
 
     private async Task<int> ExportAsync(string path)
     {

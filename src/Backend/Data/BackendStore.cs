@@ -120,6 +120,81 @@ public sealed class BackendStore
         return rows.AsList();
     }
 
+    /// <summary>Every platform's house games, for the catalogue listing.</summary>
+    public async Task<List<HouseGameRow>> ListAllHouseGamesAsync()
+    {
+        await using var connection = await Factory.OpenAsync().ConfigureAwait(false);
+        var rows = await connection.QueryAsync<HouseGameRow>(
+            "SELECT game_id, platform, name, brand, category, download_link FROM house_games ORDER BY game_id, platform").ConfigureAwait(false);
+        return rows.AsList();
+    }
+
+    public async Task UpsertHouseGameAsync(HouseGameRow row)
+    {
+        await using var connection = await Factory.OpenAsync().ConfigureAwait(false);
+        await connection.ExecuteAsync(
+            """
+            INSERT INTO house_games (game_id, platform, name, brand, category, download_link) VALUES (@GameId, @Platform, @Name, @Brand, @Category, @DownloadLink)
+            ON CONFLICT (game_id, platform) DO UPDATE SET name = excluded.name, brand = excluded.brand, category = excluded.category, download_link = excluded.download_link
+            """,
+            row).ConfigureAwait(false);
+    }
+
+    /// <summary>Removes the game from the platforms; its files and lines go too once no platform lists it. Returns the rows removed.</summary>
+    public async Task<int> DeleteHouseGameAsync(int gameId, IReadOnlyCollection<string> platforms)
+    {
+        await using var connection = await Factory.OpenAsync().ConfigureAwait(false);
+        await using var transaction = await connection.BeginTransactionAsync().ConfigureAwait(false);
+        int removed = await connection.ExecuteAsync(
+            $"DELETE FROM house_games WHERE game_id = @gameId AND {InList("platform", "platforms")}",
+            new { gameId, platforms = platforms.ToArray() }, transaction).ConfigureAwait(false);
+        long left = await connection.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM house_games WHERE game_id = @gameId", new { gameId }, transaction).ConfigureAwait(false);
+        if (left == 0)
+        {
+            await connection.ExecuteAsync("DELETE FROM house_ad_files WHERE game_id = @gameId", new { gameId }, transaction).ConfigureAwait(false);
+            await connection.ExecuteAsync("DELETE FROM promo_messages WHERE game_id = @gameId", new { gameId }, transaction).ConfigureAwait(false);
+        }
+
+        await transaction.CommitAsync().ConfigureAwait(false);
+        return removed;
+    }
+
+    /// <summary>Adds an asset record after the game's others.</summary>
+    public async Task AddHouseAdFileAsync(int gameId, int adType, string fileLink)
+    {
+        await using var connection = await Factory.OpenAsync().ConfigureAwait(false);
+        await connection.ExecuteAsync(
+            """
+            INSERT INTO house_ad_files (game_id, position, ad_type, file_link)
+            SELECT @gameId, COALESCE(MAX(position) + 1, 0), @adType, @fileLink FROM house_ad_files WHERE game_id = @gameId
+            """,
+            new { gameId, adType, fileLink }).ConfigureAwait(false);
+    }
+
+    public async Task<int> DeleteHouseAdFileAsync(int gameId, string fileLink)
+    {
+        await using var connection = await Factory.OpenAsync().ConfigureAwait(false);
+        return await connection.ExecuteAsync("DELETE FROM house_ad_files WHERE game_id = @gameId AND file_link = @fileLink", new { gameId, fileLink }).ConfigureAwait(false);
+    }
+
+    /// <summary>Adds a promotional line after the game's others.</summary>
+    public async Task AddPromoMessageAsync(int gameId, string message)
+    {
+        await using var connection = await Factory.OpenAsync().ConfigureAwait(false);
+        await connection.ExecuteAsync(
+            """
+            INSERT INTO promo_messages (game_id, position, message)
+            SELECT @gameId, COALESCE(MAX(position) + 1, 0), @message FROM promo_messages WHERE game_id = @gameId
+            """,
+            new { gameId, message }).ConfigureAwait(false);
+    }
+
+    public async Task<int> DeletePromoMessageAsync(int gameId, int position)
+    {
+        await using var connection = await Factory.OpenAsync().ConfigureAwait(false);
+        return await connection.ExecuteAsync("DELETE FROM promo_messages WHERE game_id = @gameId AND position = @position", new { gameId, position }).ConfigureAwait(false);
+    }
+
     public async Task<AdFileContentRow?> FindAdFileAsync(string fileLink)
     {
         await using var connection = await Factory.OpenAsync().ConfigureAwait(false);

@@ -1,4 +1,5 @@
 using Gearfire.Backend.Data.Model;
+using Gearfire.Backend.Data.SampleArt;
 using Gearfire.Backend.Security;
 
 namespace Gearfire.Backend.Data;
@@ -22,15 +23,27 @@ public static class SampleData
         (PlacementNames.LevelFailed, PlacementTypes.Both),
     ];
 
-    private static readonly (int Id, string Name, Brands Brand, ProjectCategory Category, string Slug, byte R, byte G, byte B, string[] Promo)[] HouseGames =
+    /// <summary>The publisher's other games in the sample catalogue; not every one has every format or a promo line.</summary>
+    public static readonly IReadOnlyList<SampleHouseGame> HouseGames =
     [
-        (5301, "Rustline Rally", Brands.Quistmoor, ProjectCategory.Racing, "rustlinerally", 200, 90, 40,
-            ["Drift through the dunes in Rustline Rally!", "Forty tracks, one desert. Race now."]),
-        (5302, "Cinder Keep", Brands.Harrowdene, ProjectCategory.Action, "cinderkeep", 150, 30, 30,
-            ["Hold the keep against the ember horde."]),
-        (5303, "Tidewell Tiles", Brands.Pellucan, ProjectCategory.Puzzle, "tidewelltiles", 40, 120, 190,
-            ["Calm puzzles by the sea.", "A new tide of levels every week."]),
+        new(5301, "Rustline Rally", Brands.Quistmoor, ProjectCategory.Racing, "rustlinerally", Stills: 2, VideoSeconds: 5, InterstitialVideo: true,
+            ["Drift through the dunes in Rustline Rally!", "Forty tracks, one desert. Race now."],
+            new HouseGameArt("Rustline Rally", "Drift the dunes", new Rgb(214, 104, 44), new Rgb(120, 52, 96), new Rgb(250, 186, 60), ArtMotif.RallyCar)),
+        new(5302, "Cinder Keep", Brands.Harrowdene, ProjectCategory.Action, "cinderkeep", Stills: 1, VideoSeconds: 4, InterstitialVideo: true,
+            ["Hold the keep against the ember horde."],
+            new HouseGameArt("Cinder Keep", "Hold the walls", new Rgb(150, 36, 36), new Rgb(40, 30, 60), new Rgb(255, 140, 40), ArtMotif.Keep)),
+        new(5303, "Tidewell Tiles", Brands.Pellucan, ProjectCategory.Puzzle, "tidewelltiles", Stills: 2, VideoSeconds: 0, InterstitialVideo: false,
+            ["Calm puzzles by the sea.", "A new tide of levels every week."],
+            new HouseGameArt("Tidewell Tiles", "Calm sea puzzles", new Rgb(40, 130, 196), new Rgb(24, 60, 110), new Rgb(255, 214, 90), ArtMotif.Tiles)),
+        new(5304, "Skyhook Harbor", Brands.Osterhal, ProjectCategory.Simulation, "skyhookharbor", Stills: 1, VideoSeconds: 3, InterstitialVideo: false,
+            [],
+            new HouseGameArt("Skyhook Harbor", "Run the docks", new Rgb(60, 150, 150), new Rgb(30, 70, 100), new Rgb(240, 110, 70), ArtMotif.Harbor)),
+        new(5305, "Pebble Pilots", Brands.Wendrake, ProjectCategory.Casual, "pebblepilots", Stills: 0, VideoSeconds: 0, InterstitialVideo: false,
+            [],
+            new HouseGameArt("Pebble Pilots", "Hop and skip", new Rgb(120, 176, 80), new Rgb(50, 96, 60), new Rgb(250, 230, 120), ArtMotif.Pebbles)),
     ];
+
+    public static SampleHouseGame? FindHouseGame(int id) => HouseGames.FirstOrDefault(game => game.Id == id);
 
     public static StoreContents Build()
     {
@@ -76,9 +89,12 @@ public static class SampleData
                 contents.PromoMessages.Add(new PromoMessageRow { GameId = game.Id, Position = i, Message = game.Promo[i] });
             }
 
-            AddFile(contents, game.Id, 0, AdTypes.ICON, $"{game.Id}/icon.png", SamplePng.Solid(128, 128, game.R, game.G, game.B));
-            AddFile(contents, game.Id, 1, AdTypes.INTERSTITIAL, $"{game.Id}/interstitial-1.png", SamplePng.Solid(640, 360, game.R, game.G, game.B));
-            AddFile(contents, game.Id, 2, AdTypes.INTERSTITIAL, $"{game.Id}/interstitial-2.png", SamplePng.Solid(640, 360, game.B, game.R, game.G));
+            // The files themselves are drawn into the ads folder when first asked for.
+            int position = 0;
+            foreach (var (type, link) in game.Files())
+            {
+                contents.HouseAdFiles.Add(new HouseAdFileRow { GameId = game.Id, Position = position++, AdType = (int)type, FileLink = link });
+            }
         }
 
         return contents;
@@ -107,12 +123,6 @@ public static class SampleData
         {
             contents.AdNetworkIds.Add(new AdNetworkIdRow { ProjectId = GameProjectId, Platform = platform, Network = network, AdKey = key });
         }
-    }
-
-    private static void AddFile(StoreContents contents, int gameId, int position, AdTypes type, string link, byte[] png)
-    {
-        contents.HouseAdFiles.Add(new HouseAdFileRow { GameId = gameId, Position = position, AdType = (int)type, FileLink = link });
-        contents.AdFileContents.Add(new AdFileContentRow { FileLink = link, ContentType = "image/png", Content = png });
     }
 
     private static string StoreLink(Platforms platform, string slug) => platform switch

@@ -4,25 +4,39 @@ using System.Text;
 
 namespace Gearfire.Backend.Data;
 
-/// <summary>Makes small solid-colour PNG images for the sample house ads.</summary>
+/// <summary>Encodes the sample house ads' RGB pictures as PNG.</summary>
 public static class SamplePng
 {
     private static readonly uint[] CrcTable = BuildCrcTable();
 
     public static byte[] Solid(int width, int height, byte red, byte green, byte blue)
     {
-        var raw = new byte[height * (1 + width * 3)];
+        var rgb = new byte[width * height * 3];
         for (int y = 0; y < height; y++)
         {
-            int row = y * (1 + width * 3);
+            // A darker band across the middle, so the picture is not one flat colour.
+            bool band = y > height / 3 && y < height * 2 / 3;
             for (int x = 0; x < width; x++)
             {
-                // A darker band across the middle, so the picture is not one flat colour.
-                bool band = y > height / 3 && y < height * 2 / 3;
-                raw[row + 1 + x * 3] = band ? (byte)(red / 2) : red;
-                raw[row + 2 + x * 3] = band ? (byte)(green / 2) : green;
-                raw[row + 3 + x * 3] = band ? (byte)(blue / 2) : blue;
+                int i = (y * width + x) * 3;
+                rgb[i] = band ? (byte)(red / 2) : red;
+                rgb[i + 1] = band ? (byte)(green / 2) : green;
+                rgb[i + 2] = band ? (byte)(blue / 2) : blue;
             }
+        }
+
+        return Encode(width, height, rgb);
+    }
+
+    /// <summary>An 8-bit RGB PNG of <paramref name="rgb"/> (rows top to bottom, three bytes a pixel).</summary>
+    public static byte[] Encode(int width, int height, byte[] rgb)
+    {
+        int stride = width * 3;
+        var raw = new byte[height * (1 + stride)];
+        for (int y = 0; y < height; y++)
+        {
+            // Filter type 0 (none) leads each row.
+            Buffer.BlockCopy(rgb, y * stride, raw, y * (1 + stride) + 1, stride);
         }
 
         using var compressed = new MemoryStream();

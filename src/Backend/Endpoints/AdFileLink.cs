@@ -5,7 +5,7 @@ public static class AdFileLink
 {
     public static bool IsSafe(string? link)
     {
-        if (string.IsNullOrEmpty(link) || link.Length > 256 || link[0] == '/' || link.Contains('\\') || link.Contains(':'))
+        if (string.IsNullOrEmpty(link) || link.Length > 256 || link[0] == '/' || link.Contains('\\') || link.Contains(':') || link.Any(char.IsControl))
         {
             return false;
         }

@@ -122,18 +122,31 @@ public static class VantorAdsEndpoints
         }));
     }
 
-    private static async Task FetchFileAsync(HttpContext context, string? link, BackendStore store)
+    private static async Task FetchFileAsync(HttpContext context, string? link, BackendStore store, AdsFolder folder)
     {
-        AdFileContentRow? file = AdFileLink.IsSafe(link) ? await store.FindAdFileAsync(link!) : null;
-        if (file is null)
+        // The ads folder first; files uploaded into the database (older catalogues) after it.
+        await using (FileStream? file = await folder.OpenAsync(link, context.RequestAborted))
+        {
+            if (file != null)
+            {
+                context.Response.ContentType = AdsFolder.ContentTypeOf(link!);
+                context.Response.ContentLength = file.Length;
+                context.Response.Headers.CacheControl = "public, max-age=86400";
+                await file.CopyToAsync(context.Response.Body, context.RequestAborted);
+                return;
+            }
+        }
+
+        AdFileContentRow? stored = AdFileLink.IsSafe(link) ? await store.FindAdFileAsync(link!) : null;
+        if (stored is null)
         {
             await TextAnswer.WriteAsync(context, "Not found", StatusCodes.Status404NotFound);
             return;
         }
 
-        context.Response.ContentType = file.ContentType;
-        context.Response.ContentLength = file.Content.Length;
+        context.Response.ContentType = stored.ContentType;
+        context.Response.ContentLength = stored.Content.Length;
         context.Response.Headers.CacheControl = "public, max-age=86400";
-        await context.Response.Body.WriteAsync(file.Content, context.RequestAborted);
+        await context.Response.Body.WriteAsync(stored.Content, context.RequestAborted);
     }
 }

@@ -42,6 +42,7 @@ public static class BackendHost
         configureLogging?.Invoke(builder.Logging);
 
         builder.Services.AddSingleton(store);
+        builder.Services.AddSingleton(new AdsFolder(options.DataDir));
         builder.Services.AddSingleton(new AnalyticsStore(store.Factory));
         builder.Services.AddSingleton(TimeProvider.System);
         builder.Services.AddSingleton(services => new ProjectSnapshotCache(store, options.CacheLifetime, services.GetRequiredService<TimeProvider>()));
