@@ -144,6 +144,26 @@ public sealed class CatalogueSyncTests
     }
 
     [Fact]
+    public void NullRecordsAndOverlongProjectListsAreSurvived()
+    {
+        string ids = "{\"Data\":[null," + string.Join(',', Enumerable.Range(1000, VantorAds.MaxProjects + 50).Select(i => $"{{\"Id\":{i}}}")) + "]}";
+        using var run = new HouseAdHarness(handler: exchange => exchange.Request.Target switch
+        {
+            PublisherBackend.CrossPromoProjectPath => exchange.RespondAsync(200, ids + "\n{\"Data\":[null,{\"Project\":1000}]}"),
+            _ => exchange.RespondAsync(200, """{"Data":[null,{"Name":"A","Project":1000,"AdType":1,"FileLink":"1000/icon.png"},{"Project":1001,"AdType":99,"FileLink":"1001/x"}]}"""),
+        });
+
+        run.Sync();
+
+        Assert.True(run.Ads.IsInitialized);
+        Assert.Equal(VantorAds.MaxProjects, run.Ads.projects!.Length);
+        Assert.Equal(VantorAds.MaxProjects, run.Ads.adData.Count);
+        Assert.Equal([0], run.Ads.IconAds);
+        Assert.Equal([""], run.Ads.adData[0].promoMessage!);
+        Assert.Null(run.Ads.adData[1].iconFileLink);
+    }
+
+    [Fact]
     public void WithoutAProjectIdNothingIsAskedAndTheReasonIsLogged()
     {
         using var run = new HouseAdHarness(handler: exchange => exchange.RespondAsync(200, "{}"), projectId: -1);

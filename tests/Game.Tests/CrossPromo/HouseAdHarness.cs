@@ -54,21 +54,7 @@ internal sealed class HouseAdHarness : IDisposable
     }
 
     /// <summary>Steps frames (requests run on other threads) until <paramref name="done"/>; false when the limit came first.</summary>
-    public bool StepUntil(Func<bool> done, int frames = FrameLimit)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            if (done())
-            {
-                return true;
-            }
-
-            Engine.Step();
-            Thread.Sleep(1);
-        }
-
-        return done();
-    }
+    public bool StepUntil(Func<bool> done, int frames = FrameLimit) => NetworkSteps.StepUntil(Engine, done, frames);
 
     /// <summary>Writes a cached file of <paramref name="link"/> that is <paramref name="hours"/> old.</summary>
     public string Cached(string link, double hours = 1)

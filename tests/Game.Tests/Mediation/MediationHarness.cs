@@ -48,21 +48,7 @@ internal sealed class MediationHarness : IDisposable
     }
 
     /// <summary>Steps frames (requests run on other threads) until <paramref name="done"/>; false when the limit came first.</summary>
-    public bool StepUntil(Func<bool> done, int frames = FrameLimit)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            if (done())
-            {
-                return true;
-            }
-
-            Engine.Step();
-            Thread.Sleep(1);
-        }
-
-        return done();
-    }
+    public bool StepUntil(Func<bool> done, int frames = FrameLimit) => NetworkSteps.StepUntil(Engine, done, frames);
 
     public void Dispose()
     {
