@@ -1,5 +1,5 @@
 using System.Reflection;
-using System.Runtime.InteropServices;
+using Gearfire.Platform.Logging;
 using StbImageSharp;
 
 namespace Gearfire.Platform.Video;
@@ -38,6 +38,11 @@ internal sealed unsafe class JpegFrameDecoder
         }
 
         stream.Reset(data, length);
+        return FreeNative != null ? DecodeUnmanaged(width, height, rgba, out error) : DecodeManaged(width, height, rgba, out error);
+    }
+
+    private bool DecodeUnmanaged(int width, int height, byte[] rgba, out string? error)
+    {
         byte* pixels = null;
         try
         {
@@ -75,19 +80,40 @@ internal sealed unsafe class JpegFrameDecoder
         }
     }
 
+    /// <summary>The library's public entry point: a new array per picture, used only when its free cannot be found.</summary>
+    private bool DecodeManaged(int width, int height, byte[] rgba, out string? error)
+    {
+        try
+        {
+            var result = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
+            if (result.Width != width || result.Height != height)
+            {
+                error = $"picture decoded as {result.Width}x{result.Height}";
+                return false;
+            }
+
+            result.Data.AsSpan(0, width * height * 4).CopyTo(rgba);
+            error = null;
+            return true;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            error = $"damaged JPEG picture ({e.GetType().Name})";
+            return false;
+        }
+    }
+
     /// <summary>The library's own free, so its memory goes back the way it came.</summary>
     private static delegate*<void*, void> FindFree()
     {
         var runtime = typeof(StbImage).Assembly.GetType("StbImageSharp.Hebron.Runtime.CRuntime");
         var free = runtime?.GetMethod("free", BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static, [typeof(void*)]);
-        if (free != null)
+        if (free == null)
         {
-            return (delegate*<void*, void>)free.MethodHandle.GetFunctionPointer();
+            Log.Warning("JPEG decoder: the image library's free was not found; video pictures take the slower, allocating path");
+            return null;
         }
 
-        // The library allocates with the process heap in the versions we know.
-        return &FreeHGlobal;
+        return (delegate*<void*, void>)free.MethodHandle.GetFunctionPointer();
     }
-
-    private static void FreeHGlobal(void* p) => Marshal.FreeHGlobal((IntPtr)p);
 }

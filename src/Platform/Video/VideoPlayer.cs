@@ -22,6 +22,7 @@ public sealed class VideoPlayer : IDisposable
     private double time;
     private long shownFrame = -1;
     private bool playWhenPrepared;
+    private bool surfaceReleased;
     private bool disposed;
 
     internal VideoPlayer(VideoSystem system) => this.system = system;
@@ -147,13 +148,14 @@ public sealed class VideoPlayer : IDisposable
 
     /// <summary>
     /// Frees the render surface (its pixels and its GPU copy); <see cref="Texture"/> is null afterwards.
-    /// A player that goes on playing makes a new surface on its next picture.
+    /// A player that plays on (or is played again) makes a new surface showing its current picture.
     /// </summary>
     public void ReleaseTexture()
     {
         texture?.Release();
         texture = null;
         shownFrame = -1;
+        surfaceReleased = IsPrepared;
     }
 
     /// <summary>Stops playback, ends the decoding thread and frees the surface. The engine does this for every player when it shuts down.</summary>
@@ -253,7 +255,22 @@ public sealed class VideoPlayer : IDisposable
 
     private void ShowNewestFrame()
     {
-        texture ??= new Texture("video " + Path.GetFileNameWithoutExtension(source), info.Width, info.Height, new byte[info.Width * info.Height * 4]) { Streaming = true };
+        if (texture == null)
+        {
+            // A released surface comes back only for playback, and then needs its current picture decoded again.
+            if (surfaceReleased && !IsPlaying)
+            {
+                return;
+            }
+
+            texture = new Texture("video " + Path.GetFileNameWithoutExtension(source), info.Width, info.Height, new byte[info.Width * info.Height * 4]) { Streaming = true };
+            if (surfaceReleased)
+            {
+                surfaceReleased = false;
+                worker!.Restart(FrameAt(time));
+            }
+        }
+
         long target = FrameAt(time);
         if (worker!.TryTakeFrame(target, shownFrame, texture.Pixels!, out long frame))
         {
@@ -309,6 +326,7 @@ public sealed class VideoPlayer : IDisposable
         IsPrepared = false;
         IsPlaying = false;
         HasFailed = false;
+        surfaceReleased = false;
         playWhenPrepared = false;
         time = 0;
         info = default;

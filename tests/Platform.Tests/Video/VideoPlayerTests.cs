@@ -230,10 +230,20 @@ public class VideoPlayerTests
         Assert.Null(player.Texture);
         Assert.True(surface.IsReleased);
         Assert.Null(surface.Pixels);
+        for (int i = 0; i < 3; i++)
+        {
+            bed.Step();
+        }
+
+        // Not brought back while nothing plays.
+        Assert.Null(player.Texture);
         player.Play();
         bed.Step();
         Assert.NotNull(player.Texture);
         Assert.NotSame(surface, player.Texture);
+        player.Pause();
+        bed.Settle(player, Frames);
+        Assert.Equal(0, VideoTestBed.Shown(player, Frames));
     }
 
     [Fact]
