@@ -75,20 +75,19 @@ internal sealed class AviIndex
         Span<byte> chunk = stackalloc byte[12];
         while (pos + 8 <= riffEnd)
         {
-            file.Position = pos;
-            int got = file.ReadAtLeast(chunk, 12, throwOnEndOfStream: false);
-            if (got < 8)
+            var next = ReadChunkHeader(file, pos, fileLength, chunk, out int got, out long size);
+            if (next == ChunkHeader.End)
             {
                 break;
             }
 
-            long size = BinaryPrimitives.ReadUInt32LittleEndian(chunk[4..8]);
-            long dataStart = pos + 8;
-            if (dataStart + size > fileLength)
+            if (next == ChunkHeader.PastEnd)
             {
                 error = "the file is cut short (a chunk runs past its end)";
                 return null;
             }
+
+            long dataStart = pos + 8;
 
             if (chunk[..4].SequenceEqual("LIST"u8) && got >= 12 && size >= 4)
             {
@@ -156,20 +155,19 @@ internal sealed class AviIndex
         long pos = start;
         while (pos + 8 <= end)
         {
-            file.Position = pos;
-            int got = file.ReadAtLeast(chunk, 12, throwOnEndOfStream: false);
-            if (got < 8)
+            var next = ReadChunkHeader(file, pos, end, chunk, out int got, out long size);
+            if (next == ChunkHeader.End)
             {
                 break;
             }
 
-            long size = BinaryPrimitives.ReadUInt32LittleEndian(chunk[4..8]);
-            long dataStart = pos + 8;
-            if (dataStart + size > end)
+            if (next == ChunkHeader.PastEnd)
             {
                 error = "the file is cut short (a picture runs past the end of its list)";
                 return false;
             }
+
+            long dataStart = pos + 8;
 
             if (chunk[..4].SequenceEqual("LIST"u8) && got >= 12 && chunk[8..12].SequenceEqual("rec "u8))
             {
@@ -205,6 +203,22 @@ internal sealed class AviIndex
 
         error = null;
         return true;
+    }
+
+    private enum ChunkHeader
+    {
+        Read,
+        End,
+        PastEnd,
+    }
+
+    /// <summary>Reads a chunk's id, size and (for lists) type at <paramref name="pos"/>; PastEnd when its data would run beyond <paramref name="limit"/>.</summary>
+    private static ChunkHeader ReadChunkHeader(Stream file, long pos, long limit, Span<byte> chunk, out int got, out long size)
+    {
+        file.Position = pos;
+        got = file.ReadAtLeast(chunk, 12, throwOnEndOfStream: false);
+        size = got < 8 ? 0 : BinaryPrimitives.ReadUInt32LittleEndian(chunk[4..8]);
+        return got < 8 ? ChunkHeader.End : pos + 8 + size > limit ? ChunkHeader.PastEnd : ChunkHeader.Read;
     }
 
     /// <summary>The values of avih and of the first video stream's strh and strf.</summary>
@@ -300,20 +314,7 @@ internal sealed class AviIndex
                 return false;
             }
 
-            if (width <= 0 || height <= 0 || width > VideoLimits.MaxWidth || height > VideoLimits.MaxHeight)
-            {
-                error = $"picture size {width}x{height} is outside 1x1..{VideoLimits.MaxWidth}x{VideoLimits.MaxHeight}";
-                return false;
-            }
-
-            if (!(frameRate >= VideoLimits.MinFrameRate && frameRate <= VideoLimits.MaxFrameRate))
-            {
-                error = $"frame rate {frameRate:0.###} is outside {VideoLimits.MinFrameRate}..{VideoLimits.MaxFrameRate}";
-                return false;
-            }
-
-            error = null;
-            return true;
+            return VideoLimits.Check(width, height, frameRate, out error);
         }
 
         private static string FourCc(ReadOnlySpan<byte> b)

@@ -116,15 +116,8 @@ internal static class FfmpegCommand
 
         double rate = avgRate > 0 ? avgRate : baseRate;
         double duration = streamDuration > 0 ? streamDuration : formatDuration;
-        if (width <= 0 || height <= 0 || width > VideoLimits.MaxWidth || height > VideoLimits.MaxHeight)
+        if (!VideoLimits.Check(width, height, rate, out error))
         {
-            error = $"picture size {width}x{height} is outside 1x1..{VideoLimits.MaxWidth}x{VideoLimits.MaxHeight}";
-            return null;
-        }
-
-        if (!(rate >= VideoLimits.MinFrameRate && rate <= VideoLimits.MaxFrameRate))
-        {
-            error = $"frame rate {rate:0.###} is outside {VideoLimits.MinFrameRate}..{VideoLimits.MaxFrameRate}";
             return null;
         }
 

@@ -21,4 +21,23 @@ public static class VideoLimits
     public const double MinFrameRate = 1;
 
     public const double MaxFrameRate = 120;
+
+    /// <summary>False with a reason when a picture size or rate is outside the bounds.</summary>
+    internal static bool Check(int width, int height, double frameRate, out string? error)
+    {
+        if (width <= 0 || height <= 0 || width > MaxWidth || height > MaxHeight)
+        {
+            error = $"picture size {width}x{height} is outside 1x1..{MaxWidth}x{MaxHeight}";
+            return false;
+        }
+
+        if (!(frameRate >= MinFrameRate && frameRate <= MaxFrameRate))
+        {
+            error = $"frame rate {frameRate:0.###} is outside {MinFrameRate}..{MaxFrameRate}";
+            return false;
+        }
+
+        error = null;
+        return true;
+    }
 }
