@@ -14,6 +14,7 @@ internal sealed unsafe class JpegFrameDecoder
 {
     private static readonly delegate*<void*, void> FreeNative = FindFree();
     private readonly ReusableReadStream stream = new();
+    private byte[] withTables = [];
 
     /// <summary>Decodes <paramref name="length"/> bytes of <paramref name="data"/>, which must be a <paramref name="width"/> x <paramref name="height"/> JPEG.</summary>
     public bool Decode(byte[] data, int length, int width, int height, byte[] rgba, out string? error)
@@ -37,7 +38,27 @@ internal sealed unsafe class JpegFrameDecoder
             return false;
         }
 
-        stream.Reset(data, length);
+        if (JpegHeader.HasHuffmanTables(data.AsSpan(0, length)))
+        {
+            stream.Reset(data, length);
+        }
+        else
+        {
+            // Put the standard tables in after the start marker; the buffer grows once to the largest picture.
+            var tables = StandardHuffmanTables.Segment;
+            int total = length + tables.Length;
+            if (withTables.Length < total)
+            {
+                withTables = new byte[total];
+            }
+
+            withTables[0] = 0xFF;
+            withTables[1] = 0xD8;
+            tables.CopyTo(withTables.AsSpan(2));
+            data.AsSpan(2, length - 2).CopyTo(withTables.AsSpan(2 + tables.Length));
+            stream.Reset(withTables, total);
+        }
+
         return FreeNative != null ? DecodeUnmanaged(width, height, rgba, out error) : DecodeManaged(width, height, rgba, out error);
     }
 

@@ -67,4 +67,39 @@ internal static class JpegHeader
 
         return false;
     }
+
+    /// <summary>True when a Huffman table segment comes before the scan; Motion-JPEG pictures often leave them out.</summary>
+    public static bool HasHuffmanTables(ReadOnlySpan<byte> data)
+    {
+        int pos = 2;
+        while (pos + 4 <= data.Length && data[pos] == 0xFF)
+        {
+            byte marker = data[pos + 1];
+            if (marker == 0xFF)
+            {
+                pos++;
+                continue;
+            }
+
+            if (marker == 0xC4)
+            {
+                return true;
+            }
+
+            if (marker is 0xDA or 0xD9)
+            {
+                return false;
+            }
+
+            if (marker is 0xD8 or 0x01 or (>= 0xD0 and <= 0xD7))
+            {
+                pos += 2;
+                continue;
+            }
+
+            pos += 2 + BinaryPrimitives.ReadUInt16BigEndian(data.Slice(pos + 2, 2));
+        }
+
+        return false;
+    }
 }
