@@ -27,7 +27,10 @@ public sealed class VideoPlayer : IDisposable
 
     internal VideoPlayer(VideoSystem system) => this.system = system;
 
-    /// <summary>Path of the local video file. Setting a different path stops playback and makes the player unprepared.</summary>
+    /// <summary>
+    /// Path of the local video file. Setting a different path stops playback and makes the player unprepared;
+    /// <see cref="Texture"/> keeps the last picture until the new file's first one replaces it.
+    /// </summary>
     public string? Source
     {
         get => source;
@@ -38,7 +41,7 @@ public sealed class VideoPlayer : IDisposable
                 return;
             }
 
-            Unload();
+            Unload(keepSurface: true);
             source = value;
         }
     }
@@ -75,7 +78,9 @@ public sealed class VideoPlayer : IDisposable
 
     /// <summary>
     /// The render surface: an RGBA texture of <see cref="Width"/> x <see cref="Height"/> that shows the
-    /// current picture, updated as playback advances. Null until prepared and after <see cref="ReleaseTexture"/>.
+    /// current picture, updated as playback advances. Null until first prepared and after <see cref="ReleaseTexture"/>.
+    /// The same texture serves the next <see cref="Source"/> of the same size; another size gets a new one
+    /// (the old one is released), so read this after <see cref="Prepared"/> rather than keeping it.
     /// </summary>
     public Texture? Texture => texture;
 
@@ -167,7 +172,7 @@ public sealed class VideoPlayer : IDisposable
         }
 
         disposed = true;
-        Unload();
+        Unload(keepSurface: false);
         system.Remove(this);
     }
 
@@ -188,6 +193,12 @@ public sealed class VideoPlayer : IDisposable
         if (IsPlaying)
         {
             Advance(realDelta);
+
+            // The end handler may have chained another video, or disposed the player.
+            if (worker == null || !IsPrepared)
+            {
+                return;
+            }
         }
 
         ShowNewestFrame();
@@ -210,13 +221,21 @@ public sealed class VideoPlayer : IDisposable
         info = w.Info;
         IsPrepared = true;
         time = 0;
-        ShowNewestFrame();
+        shownFrame = -1;
+        if (texture != null && (texture.Width != info.Width || texture.Height != info.Height))
+        {
+            ReleaseTexture();
+        }
+
+        // A new video always gets a surface, whatever was released before.
+        surfaceReleased = false;
         if (playWhenPrepared)
         {
             playWhenPrepared = false;
             IsPlaying = true;
         }
 
+        ShowNewestFrame();
         Raise(Prepared);
     }
 
@@ -319,10 +338,14 @@ public sealed class VideoPlayer : IDisposable
         }
     }
 
-    private void Unload()
+    private void Unload(bool keepSurface)
     {
         StopWorker();
-        ReleaseTexture();
+        if (!keepSurface)
+        {
+            ReleaseTexture();
+        }
+
         IsPrepared = false;
         IsPlaying = false;
         HasFailed = false;

@@ -246,22 +246,62 @@ public class VideoPlayerTests
         Assert.Equal(0, VideoTestBed.Shown(player, Frames));
     }
 
-    [Fact]
-    public void A_new_source_makes_the_player_unprepared_and_dispose_removes_it()
+    [Theory]
+    [InlineData(32, 16)]
+    [InlineData(24, 8)]
+    public void A_new_source_keeps_the_last_picture_until_its_own_first_one_is_ready(int width, int height)
     {
         using var bed = new VideoTestBed();
         var player = Prepared(bed, Frames, 10);
+        var surface = player.Texture!;
 
-        player.Source = bed.Write("other.avi", TestAvi.Build(24, 8, 3, 10));
+        player.Source = bed.Write("other.avi", TestAvi.Build(width, height, 3, 10, picture: i => TestAvi.Jpeg(width, height, TestAvi.ColourOf(i + 5))));
 
         Assert.False(player.IsPrepared);
-        Assert.Null(player.Texture);
+        Assert.Same(surface, player.Texture);
+        Assert.Equal(0, VideoTestBed.Shown(player, Frames));
         player.Prepare();
         Assert.True(bed.StepUntil(() => player.IsPrepared));
-        Assert.Equal(24, player.Width);
+        Assert.Equal((width, height), (player.Texture!.Width, player.Texture.Height));
+        Assert.Equal(5, VideoTestBed.Shown(player, Frames));
+        bool sameSize = width == 32 && height == 16;
+        Assert.Equal(sameSize, ReferenceEquals(surface, player.Texture));
+        Assert.Equal(!sameSize, surface.IsReleased);
+    }
+
+    [Fact]
+    public void An_end_handler_may_chain_the_next_video_or_dispose_the_player()
+    {
+        using var bed = new VideoTestBed();
+        var first = Prepared(bed, Frames, 10);
+        var next = bed.Write("next.avi", TestAvi.Build(16, 16, 3, 10));
+        first.LoopPointReached += p =>
+        {
+            p.Source = next;
+            p.Play();
+        };
+        var second = Prepared(bed, Frames, 10);
+        second.LoopPointReached += p => p.Dispose();
+
+        first.Play();
+        second.Play();
+        Assert.True(bed.StepUntil(() => first.Width == 16 && first.IsPlaying));
+
+        Assert.Equal(1, bed.Videos.PlayerCount);
+        Assert.Equal(16, first.Texture!.Width);
+    }
+
+    [Fact]
+    public void Dispose_removes_the_player_and_frees_its_surface()
+    {
+        using var bed = new VideoTestBed();
+        var player = Prepared(bed, Frames, 10);
+        var surface = player.Texture!;
 
         player.Dispose();
+
         Assert.Equal(0, bed.Videos.PlayerCount);
+        Assert.True(surface.IsReleased);
         Assert.Throws<ObjectDisposedException>(player.Play);
     }
 
@@ -312,7 +352,7 @@ public class VideoPlayerTests
     private static VideoPlayer Prepared(VideoTestBed bed, int frames, double fps, int width = 32, int height = 16)
     {
         var player = bed.Videos.CreatePlayer();
-        player.Source = bed.Write("clip.avi", TestAvi.Build(width, height, frames, fps));
+        player.Source = bed.Write(Guid.NewGuid().ToString("N") + ".avi", TestAvi.Build(width, height, frames, fps));
         player.Prepare();
         Assert.True(bed.StepUntil(() => player.IsPrepared));
         return player;
