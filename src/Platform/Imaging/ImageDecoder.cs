@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Gearfire.Platform.Logging;
 using Gearfire.Platform.Rendering;
 using StbImageSharp;
@@ -19,7 +20,7 @@ public sealed class ImageDecoder(ImageLimits limits)
     public ImageLimits Limits { get; } = limits;
 
     /// <summary>Decodes <paramref name="data"/> into an RGBA texture named <paramref name="name"/>; false (and a logged reason) when it cannot.</summary>
-    public bool TryDecode(byte[] data, string name, out Texture? texture)
+    public bool TryDecode(byte[] data, string name, [NotNullWhen(true)] out Texture? texture)
     {
         texture = null;
         if (data.Length == 0)
@@ -69,7 +70,7 @@ public sealed class ImageDecoder(ImageLimits limits)
     }
 
     /// <summary>Reads and decodes a file; false (and a logged reason) when it is missing, too large or damaged.</summary>
-    public bool TryDecodeFile(string path, out Texture? texture)
+    public bool TryDecodeFile(string path, [NotNullWhen(true)] out Texture? texture)
     {
         texture = null;
         byte[] data;

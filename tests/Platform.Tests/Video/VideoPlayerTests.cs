@@ -313,15 +313,28 @@ public class VideoPlayerTests
         player.Source = bed.Write("clip.avi", TestAvi.Build(16, 16, Frames, 10));
         player.Play();
 
-        var deadline = DateTime.UtcNow.AddSeconds(5);
-        while (!player.IsPlaying && DateTime.UtcNow < deadline)
-        {
-            bed.Engine.Step();
-            Thread.Sleep(1);
-        }
+        Assert.True(bed.StepUntil(() => player.IsPlaying, engineOnly: true));
 
         bed.Engine.Step();
         Assert.True(player.Time > 0);
+    }
+
+    [Fact]
+    public void A_player_on_an_object_goes_with_the_object()
+    {
+        using var bed = new VideoTestBed();
+        var view = bed.Engine.CreateObject("video view");
+        var player = view.AddComponent<VideoPlayback>().Player;
+        player.Source = bed.Write("clip.avi", TestAvi.Build(16, 16, Frames, 10));
+        player.Play();
+        Assert.True(bed.StepUntil(() => player.IsPlaying, engineOnly: true));
+
+        var surface = player.Texture!;
+        bed.Engine.Destroy(view);
+        bed.Engine.Step();
+
+        Assert.Equal(0, bed.Engine.Video.PlayerCount);
+        Assert.True(surface.IsReleased);
     }
 
     [Fact]

@@ -36,8 +36,11 @@ internal sealed class VideoTestBed : IDisposable
         Videos.Update(Engine.Time.UnscaledDeltaTime);
     }
 
-    /// <summary>Steps (giving the decoding thread time) until the condition holds; false after five seconds of waiting.</summary>
-    public bool StepUntil(Func<bool> condition)
+    /// <summary>
+    /// Steps (giving the decoding thread time) until the condition holds; false after five seconds of waiting.
+    /// <paramref name="engineOnly"/> steps the engine alone, for players of the engine's own system.
+    /// </summary>
+    public bool StepUntil(Func<bool> condition, bool engineOnly = false)
     {
         var deadline = DateTime.UtcNow.AddSeconds(5);
         while (!condition())
@@ -47,7 +50,15 @@ internal sealed class VideoTestBed : IDisposable
                 return false;
             }
 
-            Step();
+            if (engineOnly)
+            {
+                Engine.Step();
+            }
+            else
+            {
+                Step();
+            }
+
             Thread.Sleep(1);
         }
 
