@@ -7,7 +7,7 @@ public sealed class Spinner : Component
 {
     private float angle;
 
-    protected override void Update()
+    protected internal override void Update()
     {
         angle += 90f * Time.DeltaTime;
         if (angle > 360f)

@@ -15,6 +15,9 @@ internal sealed unsafe class GpuTexture
 
     public Texture2D Texture;
 
+    /// <summary>The owner's <see cref="EngineTexture.PixelVersion"/> last sent to the GPU.</summary>
+    public int PixelVersion { get; private set; }
+
     /// <summary>Weak, so a texture the game drops can be found and freed; null while not yet attached.</summary>
     public WeakReference<EngineTexture>? Owner { get; private set; }
 
@@ -46,7 +49,23 @@ internal sealed unsafe class GpuTexture
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
-            return new GpuTexture(source, Finish(Raylib.LoadTextureFromImage(image), source.Smooth));
+            return new GpuTexture(source, Finish(Raylib.LoadTextureFromImage(image), source.Smooth, source.Streaming)) { PixelVersion = source.PixelVersion };
+        }
+    }
+
+    /// <summary>Sends changed pixels (a new video picture) into the existing GPU texture.</summary>
+    public void Refresh(EngineTexture source)
+    {
+        PixelVersion = source.PixelVersion;
+        var pixels = source.Pixels;
+        if (!IsValid || pixels == null || Texture.Width != source.Width || Texture.Height != source.Height || pixels.Length < source.Width * source.Height * 4)
+        {
+            return;
+        }
+
+        fixed (byte* p = pixels)
+        {
+            Raylib.UpdateTexture(Texture, p);
         }
     }
 
@@ -62,7 +81,7 @@ internal sealed unsafe class GpuTexture
 
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        return new GpuTexture(owner, Finish(texture, smooth));
+        return new GpuTexture(owner, Finish(texture, smooth, streaming: false));
     }
 
     public void Unload()
@@ -74,14 +93,19 @@ internal sealed unsafe class GpuTexture
         }
     }
 
-    private static Texture2D Finish(Texture2D texture, bool smooth)
+    private static Texture2D Finish(Texture2D texture, bool smooth, bool streaming)
     {
         if (texture.Id == 0)
         {
             return texture;
         }
 
-        if (smooth)
+        if (streaming)
+        {
+            // Mipmaps would go stale with the first new picture.
+            Raylib.SetTextureFilter(texture, smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        }
+        else if (smooth)
         {
             // Mipmaps keep icons drawn smaller than their size from shimmering.
             Raylib.GenTextureMipmaps(ref texture);

@@ -523,11 +523,20 @@ public sealed unsafe class RaylibGraphics : IGraphics
     {
         if (texture.BackendHandle is not GpuTexture gpu)
         {
-            gpu = texture.Pixels != null ? GpuTexture.FromPixels(texture)
+            gpu = texture.IsReleased ? GpuTexture.Empty(texture)
+                : texture.Pixels != null ? GpuTexture.FromPixels(texture)
                 : texture.SourcePath != null ? GpuTexture.FromFile(texture.SourcePath, texture.Smooth, texture)
                 : GpuTexture.Empty(texture);
             texture.BackendHandle = gpu;
             textures.Add(gpu);
+        }
+        else if (texture.IsReleased)
+        {
+            gpu.Unload();
+        }
+        else if (gpu.PixelVersion != texture.PixelVersion)
+        {
+            gpu.Refresh(texture);
         }
 
         return gpu;

@@ -5,6 +5,7 @@ using Gearfire.Platform.Social;
 using Gearfire.Platform.Audio;
 using Gearfire.Platform.Backend;
 using Gearfire.Platform.Core;
+using Gearfire.Platform.Imaging;
 using Gearfire.Platform.Input;
 using Gearfire.Platform.Logging;
 using Gearfire.Platform.Net;
@@ -16,6 +17,7 @@ using Gearfire.Platform.Routines;
 using Gearfire.Platform.Scenes;
 using Gearfire.Platform.Storage;
 using Gearfire.Platform.Time;
+using Gearfire.Platform.Video;
 
 namespace Gearfire.Platform;
 
@@ -23,7 +25,7 @@ namespace Gearfire.Platform;
 /// One running engine: objects and scenes, time, routines, resources, storage and a backend
 /// that draws, plays and reads input (or does none of it, headless).
 /// Frame order: time, input, web answers, scene change, Start, physics steps, early update (UI), Update,
-/// invocations, routines, LateUpdate, destruction, sound, drawing.
+/// invocations, routines, video players, LateUpdate, destruction, sound, drawing.
 /// </summary>
 public sealed class Engine : IDisposable
 {
@@ -39,6 +41,8 @@ public sealed class Engine : IDisposable
     private IMediationSdk? mediation;
     private IAnalyticsSdk? analytics;
     private ISocialSdk? social;
+    private VideoSystem? video;
+    private ImageDecoder? images;
     private bool disposed;
 
     public Engine(IPlatformBackend backend, EngineOptions? options = null)
@@ -108,6 +112,12 @@ public sealed class Engine : IDisposable
 
     /// <summary>The social SDK; on the desktop it only logs.</summary>
     public ISocialSdk Social => social ??= new DesktopSocialSdk(this);
+
+    /// <summary>Video players for local files, drawn into textures; stepped each frame on real time.</summary>
+    public VideoSystem Video => video ??= new VideoSystem();
+
+    /// <summary>Decodes images from outside the game (downloads) with size limits, in managed code.</summary>
+    public ImageDecoder Images => images ??= new ImageDecoder();
 
     public bool QuitRequested { get; private set; }
 
@@ -356,6 +366,7 @@ public sealed class Engine : IDisposable
         Lifecycle.Updates.Run();
         Scheduler.RunInvokes(Time);
         Scheduler.StepRoutines(Time);
+        video?.Update(Time.UnscaledDeltaTime);
         Lifecycle.LateUpdates.Run();
         Lifecycle.RunDestroys();
         Sound.Update();
@@ -468,6 +479,7 @@ public sealed class Engine : IDisposable
         // A reminder half scheduled when the game closes would be lost.
         notifications?.WaitForPending(TimeSpan.FromSeconds(5));
         web?.Dispose();
+        video?.Dispose();
         physics?.Dispose();
         if (Current == this)
         {

@@ -43,7 +43,16 @@ internal sealed class ReminderHost : IDisposable
     /// <summary>Steps until the worker's answers have come back and <paramref name="calls"/> reached the scheduler.</summary>
     public void WaitForCalls(int calls)
     {
-        Assert.True(Engine.StepUntil(() => Scheduler.Calls.Count >= calls, 600), "the scheduler saw " + string.Join(", ", Scheduler.Calls));
+        // The scheduler answers on a worker thread; a busy machine can need more real time than a
+        // fixed number of quick frames gives it, so frames are stepped until the calls arrive or 10 s pass.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (Scheduler.Calls.Count < calls && waited.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            Engine.StepFrames(1);
+            Thread.Sleep(1);
+        }
+
+        Assert.True(Scheduler.Calls.Count >= calls, "the scheduler saw " + string.Join(", ", Scheduler.Calls));
         Settle();
     }
 
