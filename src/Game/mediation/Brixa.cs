@@ -38,6 +38,7 @@ public sealed class Brixa : Component
     private IMediationSdk? sdk;
     private bool handlersRegistered;
     private int interstitialsShown;
+    private Action<bool>? pauseHandler;
     private bool fetching;
     private int timerGeneration;
 
@@ -144,6 +145,8 @@ public sealed class Brixa : Component
         Engine.DontDestroyOnLoad(GameObject);
         ServiceHooks.HideCrosspromoVideo = HideCrosspromoVideo;
         ServiceHooks.ShowConsentDialogue = ShowConsentDialogue;
+        pauseHandler = OnApplicationPause;
+        Engine.ApplicationPaused += pauseHandler;
     }
 
     protected override void OnDestroy()
@@ -155,6 +158,11 @@ public sealed class Brixa : Component
 
         UnregisterHandlers();
         Instance = null;
+        if (pauseHandler != null)
+        {
+            Engine.ApplicationPaused -= pauseHandler;
+        }
+
         if (ServiceHooks.HideCrosspromoVideo == HideCrosspromoVideo)
         {
             ServiceHooks.HideCrosspromoVideo = null;

@@ -201,6 +201,21 @@ public sealed class MediationServiceTests
         Assert.Equal(PublisherBackend.AdIdsPath, run.Server!.Requests.Last().Target);
     }
 
+    [Fact]
+    public void TheWindowGoingToTheBackgroundPausesTheSdkAndComingBackResumesIt()
+    {
+        using var run = Started();
+        var window = (Gearfire.Platform.Backend.HeadlessBackend)run.Engine.Backend;
+
+        window.InBackground = true;
+        run.Engine.Step();
+        Assert.True(run.Sdk.IsPaused);
+
+        window.InBackground = false;
+        run.Engine.Step();
+        Assert.False(run.Sdk.IsPaused);
+    }
+
     private static MediationHarness Started(Action? beforeStart = null)
     {
         var run = new MediationHarness(beforeStart: beforeStart);
