@@ -43,6 +43,22 @@ public sealed class ModalBackTests
         Assert.False(menu.Engine.FindObjectOfType<Tessera_MainMenu>()!.ExitScreenOpen);
     }
 
+    [Fact]
+    public void PrivacyOptionsInTheSettingsReopenTheCardAndEscLeavesTheSettingsOpen()
+    {
+        using var menu = Opened();
+        Assert.True(menu.Engine.StepUntil(() => Brixa.Instance!._Privacy is { RegionCheckEnded: true }, 3000));
+        Tessera_GameSettings.Instance!.OpenSettings(false);
+        menu.Engine.Step();
+
+        menu.Click(SettingsPrivacyEntry.ButtonName);
+        Assert.True(Brixa.Instance!._Privacy!.IsShowing);
+        menu.Press(Key.Escape);
+
+        Assert.False(Brixa.Instance._Privacy.IsShowing);
+        Assert.True(Tessera_GameSettings.Instance.SettingsPanel!.ActiveSelf);
+    }
+
     private static MenuHost Opened()
     {
         var menu = new MenuHost();
