@@ -286,6 +286,12 @@ public sealed class Brixa : Component
             SharedUtils.ShowMessage_Brixa("Starting mediation with app key " + SecretText.Mask(MED_KEY) + ", consent " + (ConsentGiven ? "given" : "not given"));
             mediation.Init(MED_KEY);
             RegisterHandlers();
+
+            // The window may have gone to the background before the SDK was there to hear it.
+            if (Engine.InBackground)
+            {
+                mediation.OnApplicationPause(true);
+            }
         }
 
         StartAnalytics();

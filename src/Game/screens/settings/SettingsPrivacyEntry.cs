@@ -15,11 +15,11 @@ internal static class SettingsPrivacyEntry
 
     public static Button Add(Panel card, float cardWidth, float top)
     {
-        var size = new Vector2(190f, 42f);
-        var button = UiBuilder.Button(card, Caption, Open, new Vector2((cardWidth / 2f) - (size.X / 2f) - 22f, top + 38f), size, ButtonStyle.Secondary, ButtonName);
+        var size = new Vector2(168f, 38f);
+        var button = UiBuilder.Button(card, Caption, Open, new Vector2((cardWidth / 2f) - (size.X / 2f) - 18f, top + 34f), size, ButtonStyle.Secondary, ButtonName);
         if (button.Label != null)
         {
-            button.Label.FontSize = 18f;
+            button.Label.FontSize = 17f;
         }
 
         return button;
