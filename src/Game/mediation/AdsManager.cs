@@ -20,22 +20,25 @@ public static class AdsManager
     /// <summary>One call in this many of a mixed placement asks for a house ad.</summary>
     private const int HouseTurn = 5;
 
-    /// <summary>Points the screens' placement calls here; the session does it once the mediation service exists.</summary>
+    /// <summary>
+    /// Points the screens' placement calls here; the session does it once the mediation service
+    /// exists. A seam something else already holds (a stand-in of a tool or a test) is left to it.
+    /// </summary>
     public static void Hook()
     {
-        AdPlacementHooks.ShowAds = ShowAds;
-        AdPlacementHooks.ShowBanner = ShowBanner;
-        AdPlacementHooks.HideBanner = HideBanner;
-        AdPlacementHooks.LevelStartEvent = LevelStartEvent;
-        AdPlacementHooks.LevelCompletedEvent = LevelCompletedEvent;
-        AdPlacementHooks.LevelFailedEvent = LevelFailedEvent;
-        AdPlacementHooks.SceneLoadEvent = SceneLoadEvent;
-        AdPlacementHooks.ShowCrosspromoIcon = ShowCrosspromoIcon;
-        AdPlacementHooks.HideCrosspromoIcon = HideCrosspromoIcon;
-        AdPlacementHooks.ShowCrosspromoVideo = ShowCrosspromoVideo;
-        AdPlacementHooks.HideCrosspromoVideo = HideCrosspromoVideo;
-        AdPlacementHooks.ShowCrosspromoNativeAd = ShowCrosspromoNativeAd;
-        AdPlacementHooks.HideCrosspromoNativeAd = HideCrosspromoNativeAd;
+        AdPlacementHooks.ShowAds ??= ShowAds;
+        AdPlacementHooks.ShowBanner ??= ShowBanner;
+        AdPlacementHooks.HideBanner ??= HideBanner;
+        AdPlacementHooks.LevelStartEvent ??= LevelStartEvent;
+        AdPlacementHooks.LevelCompletedEvent ??= LevelCompletedEvent;
+        AdPlacementHooks.LevelFailedEvent ??= LevelFailedEvent;
+        AdPlacementHooks.SceneLoadEvent ??= SceneLoadEvent;
+        AdPlacementHooks.ShowCrosspromoIcon ??= ShowCrosspromoIcon;
+        AdPlacementHooks.HideCrosspromoIcon ??= HideCrosspromoIcon;
+        AdPlacementHooks.ShowCrosspromoVideo ??= ShowCrosspromoVideo;
+        AdPlacementHooks.HideCrosspromoVideo ??= HideCrosspromoVideo;
+        AdPlacementHooks.ShowCrosspromoNativeAd ??= ShowCrosspromoNativeAd;
+        AdPlacementHooks.HideCrosspromoNativeAd ??= HideCrosspromoNativeAd;
     }
 
     public static string PlacementNotDefinedWarning(PlacementNames placementName) =>
