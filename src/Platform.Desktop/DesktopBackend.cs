@@ -53,6 +53,8 @@ public sealed class DesktopBackend : IPlatformBackend
 
     public bool CloseRequested => !disposed && Raylib.WindowShouldClose();
 
+    public bool InBackground => !disposed && (!Raylib.IsWindowFocused() || Raylib.IsWindowMinimized());
+
     public int TargetFrameRate
     {
         get => targetFrameRate;

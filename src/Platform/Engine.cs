@@ -144,6 +144,12 @@ public sealed class Engine : IDisposable
     /// <summary>Runs after the components' FixedUpdate of every physics step.</summary>
     public event Action? PhysicsStep;
 
+    /// <summary>The window went to the background (true: lost the focus or minimised) or came back (false).</summary>
+    public event Action<bool>? ApplicationPaused;
+
+    /// <summary>As last reported through <see cref="ApplicationPaused"/>.</summary>
+    public bool InBackground { get; private set; }
+
     internal Lifecycle Lifecycle { get; }
 
     internal Scheduler Scheduler { get; }
@@ -358,6 +364,7 @@ public sealed class Engine : IDisposable
         screenshotSaved = false;
         Time.Advance(backend.Clock.NextFrameDelta());
         backend.Input.Poll();
+        CheckBackground();
         web?.Deliver();
         Scenes.Process();
         Lifecycle.RunStarts();
@@ -443,6 +450,25 @@ public sealed class Engine : IDisposable
     }
 
     /// <summary>A system hook that throws is logged like a component callback; the frame goes on.</summary>
+    private void CheckBackground()
+    {
+        bool background = backend.InBackground;
+        if (background == InBackground)
+        {
+            return;
+        }
+
+        InBackground = background;
+        try
+        {
+            ApplicationPaused?.Invoke(background);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{nameof(ApplicationPaused)} handler failed: {e}");
+        }
+    }
+
     private static void RunHook(Action? hook, string name)
     {
         if (hook == null)

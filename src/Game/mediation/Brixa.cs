@@ -30,13 +30,15 @@ public sealed class Brixa : Component
     public const string EmptyKeyMessage = "Mediation key is empty. Aborting initialization !";
     public const string UnreadableMessage = "Mediation data from the server could not be read; the shipped keys stay in use.";
     public const string RewardMessage = "RewardedVideo completed.";
+    public const string CapReachedMessage = "Interstitial limit for this session reached: no more interstitials until the next launch.";
 
     /// <summary>Two short JSON lines; anything far larger is not an answer of ours.</summary>
     public const int MaxAnswerBytes = 256 * 1024;
 
     private IMediationSdk? sdk;
     private bool handlersRegistered;
-    private bool consentStepStarted;
+    private int interstitialsShown;
+    private Action<bool>? pauseHandler;
     private bool fetching;
     private int timerGeneration;
 
@@ -75,6 +77,15 @@ public sealed class Brixa : Component
 
     /// <summary>The analytics bridge, once it has started.</summary>
     public IMediationAnalytics? _GameAnalytics { get; set; }
+
+    /// <summary>The second analytics bridge (reports nothing), once it has started.</summary>
+    public Brixa_EngineAnalytics? _EngineAnalytics { get; private set; }
+
+    /// <summary>The consent step, once <see cref="Initialize"/> has begun it.</summary>
+    public Brixa_PrivacyConsent? _Privacy { get; private set; }
+
+    /// <summary>Interstitials (network and house) shown in this run.</summary>
+    public int InterstitialsShown => interstitialsShown;
 
     public string? MED_KEY { get; private set; }
 
@@ -133,6 +144,9 @@ public sealed class Brixa : Component
 
         Engine.DontDestroyOnLoad(GameObject);
         ServiceHooks.HideCrosspromoVideo = HideCrosspromoVideo;
+        ServiceHooks.ShowConsentDialogue = ShowConsentDialogue;
+        pauseHandler = OnApplicationPause;
+        Engine.ApplicationPaused += pauseHandler;
     }
 
     protected override void OnDestroy()
@@ -144,9 +158,19 @@ public sealed class Brixa : Component
 
         UnregisterHandlers();
         Instance = null;
+        if (pauseHandler != null)
+        {
+            Engine.ApplicationPaused -= pauseHandler;
+        }
+
         if (ServiceHooks.HideCrosspromoVideo == HideCrosspromoVideo)
         {
             ServiceHooks.HideCrosspromoVideo = null;
+        }
+
+        if (ServiceHooks.ShowConsentDialogue == ShowConsentDialogue)
+        {
+            ServiceHooks.ShowConsentDialogue = null;
         }
     }
 
@@ -176,19 +200,22 @@ public sealed class Brixa : Component
         StartCoroutine(StartAdTimer());
     }
 
-    /// <summary>
-    /// Starts the consent step once; it ends in <see cref="StartMediation"/>. Without the consent
-    /// dialogue in this build, the step waits for the start-up sync to finish and ends without consent.
-    /// </summary>
+    /// <summary>Starts the consent step once; it ends in <see cref="StartMediation"/>.</summary>
     public void Initialize()
     {
-        if (consentStepStarted)
+        if (_Privacy != null)
         {
             return;
         }
 
-        consentStepStarted = true;
-        StartCoroutine(ConsentStepWithoutDialogue());
+        if (GetComponent<Brixa_PrivacyConsent>() is { } existing)
+        {
+            _Privacy = existing;
+            return;
+        }
+
+        _Privacy = AddComponent<Brixa_PrivacyConsent>();
+        _Privacy.InitializePrivacy();
     }
 
     /// <summary>Fetches the identifiers, then starts the SDK with whatever keys the settings hold.</summary>
@@ -206,6 +233,13 @@ public sealed class Brixa : Component
     public IEnumerator FetchMediationData()
     {
         fetching = true;
+
+        // No ad request leaves the game before the start-up sync has ended.
+        while (Engine.FindObjectOfType<Tessera_Initializer>() is { } sync && sync.State is not (SyncState.Done or SyncState.Failed))
+        {
+            yield return null;
+        }
+
         SharedUtils.ShowMessage_Brixa("Fetching mediation data from server !");
         var settings = BrixaSettings.Instance;
         var form = new WebForm()
@@ -252,6 +286,12 @@ public sealed class Brixa : Component
             SharedUtils.ShowMessage_Brixa("Starting mediation with app key " + SecretText.Mask(MED_KEY) + ", consent " + (ConsentGiven ? "given" : "not given"));
             mediation.Init(MED_KEY);
             RegisterHandlers();
+
+            // The window may have gone to the background before the SDK was there to hear it.
+            if (Engine.InBackground)
+            {
+                mediation.OnApplicationPause(true);
+            }
         }
 
         StartAnalytics();
@@ -298,8 +338,27 @@ public sealed class Brixa : Component
         house.Initialize();
     }
 
-    /// <summary>The analytics bridges start here once they are part of the build.</summary>
-    public void StartAnalytics() => SharedUtils.ShowMessage_Brixa("Initializing Analytics !");
+    /// <summary>Adds the analytics and social bridges once; events before this are dropped, not queued.</summary>
+    public void StartAnalytics()
+    {
+        SharedUtils.ShowMessage_Brixa("Initializing Analytics !");
+        if (GetComponent<Brixa_GameAnalytics>() == null)
+        {
+            var analytics = AddComponent<Brixa_GameAnalytics>();
+            _GameAnalytics = analytics;
+            analytics.InitializeAnalytics();
+        }
+
+        if (GetComponent<Brixa_EngineAnalytics>() == null)
+        {
+            _EngineAnalytics = AddComponent<Brixa_EngineAnalytics>();
+        }
+
+        if (GetComponent<Brixa_Facebook>() == null)
+        {
+            AddComponent<Brixa_Facebook>();
+        }
+    }
 
     // ---- network ads ---------------------------------------------------------------
 
@@ -361,6 +420,13 @@ public sealed class Brixa : Component
         return false;
     }
 
+    /// <summary>The run's interstitial allowance is used up (network and house ones count alike).</summary>
+    public bool InterstitialCapReached()
+    {
+        int cap = BrixaSettings.GetMaxInterstitialsPerSession();
+        return cap > 0 && interstitialsShown >= cap;
+    }
+
     /// <summary>Shows a loaded interstitial once the pacing gap has passed; otherwise asks for one.</summary>
     public bool ShowInterstitial()
     {
@@ -370,9 +436,16 @@ public sealed class Brixa : Component
             return false;
         }
 
+        if (InterstitialCapReached())
+        {
+            SharedUtils.ShowMessage_Brixa(CapReachedMessage);
+            return false;
+        }
+
         if (isInterstitialLoaded)
         {
             SharedUtils.ShowMessage_Brixa("Showing Interstitial.");
+            interstitialsShown++;
             Sdk.ShowInterstitial();
             return true;
         }
@@ -423,12 +496,10 @@ public sealed class Brixa : Component
 
     // ---- consent ------------------------------------------------------------------
 
-    /// <summary>Opens the consent dialogue once it is part of the build.</summary>
-    public void ShowConsentDialogue() => SharedUtils.ShowMessage_Brixa("The consent dialogue is not part of this build.");
+    /// <summary>Opens the consent card (the menu's privacy button, the settings' privacy options).</summary>
+    public void ShowConsentDialogue() => _Privacy?.ShowConsent();
 
-    public void HideConsentDialogue()
-    {
-    }
+    public void HideConsentDialogue() => _Privacy?.HideConsent();
 
     // ---- house ads ----------------------------------------------------------------
 
@@ -450,8 +521,15 @@ public sealed class Brixa : Component
             return false;
         }
 
+        if (InterstitialCapReached())
+        {
+            SharedUtils.ShowMessage_Brixa(CapReachedMessage);
+            return false;
+        }
+
         if (_VantorAds is { } house && house.IsAdReady(AdTypes.INTERSTITIAL))
         {
+            interstitialsShown++;
             house.ShowInterstitialAd();
             return true;
         }
@@ -467,8 +545,15 @@ public sealed class Brixa : Component
             return false;
         }
 
+        if (InterstitialCapReached())
+        {
+            SharedUtils.ShowMessage_Brixa(CapReachedMessage);
+            return false;
+        }
+
         if (_VantorAds is { } house && house.IsAdReady(AdTypes.INTERSTITIALVIDEO))
         {
+            interstitialsShown++;
             house.ShowInterstitialVideoAd();
             return true;
         }
@@ -609,23 +694,6 @@ public sealed class Brixa : Component
     // ---- inner workings ------------------------------------------------------------------
 
     private IMediationSdk Sdk => sdk ??= Engine.Mediation;
-
-    private IEnumerator ConsentStepWithoutDialogue()
-    {
-        // No ad request leaves the game before the start-up sync has ended.
-        while (Engine.FindObjectOfType<Tessera_Initializer>() is { } sync && sync.State is not (SyncState.Done or SyncState.Failed))
-        {
-            yield return null;
-        }
-
-        ConsentForThisRun ??= false;
-        if (!IsInitialized)
-        {
-            StartMediation();
-        }
-
-        SetGDPRConsent();
-    }
 
     private void HandleAnswer(WebRequest request)
     {

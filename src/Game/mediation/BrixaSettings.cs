@@ -65,6 +65,18 @@ public sealed class BrixaSettings
     public bool Logs;
     public bool Validation;
 
+    /// <summary>Scheme and host that answer the privacy region check; empty asks the publisher back-end.</summary>
+    public string? RegionCheckHost;
+
+    /// <summary>Each brand's privacy-policy page, in the order of <see cref="Brands"/>.</summary>
+    public string?[] PrivacyPolicyURLs = [];
+
+    /// <summary>Each brand's terms-of-service page, in the order of <see cref="Brands"/>.</summary>
+    public string?[] TermsOfServiceURLs = [];
+
+    /// <summary>Interstitials (network and house) one run may show on top of the pacing gap; 0 or less: no cap.</summary>
+    public int MaxInterstitialsPerSession = 6;
+
     /// <summary>The settings asset, or fresh defaults when the app ships none.</summary>
     public static BrixaSettings Instance => instance ??= Engine.Current?.Resources.Load<BrixaSettings>(AssetPath) ?? new BrixaSettings();
 
@@ -116,6 +128,33 @@ public sealed class BrixaSettings
     public static bool GetLogs() => Instance.Logs;
 
     public static bool GetValidation() => Instance.Validation;
+
+    public static int GetMaxInterstitialsPerSession() => Instance.MaxInterstitialsPerSession;
+
+    /// <summary>The brand's privacy-policy page; null for a brand outside the list.</summary>
+    public static string? GetPrivacyPolicyURL(Brands brand) => PageOf(Instance.PrivacyPolicyURLs, brand);
+
+    /// <summary>The brand's terms-of-service page; null for a brand outside the list.</summary>
+    public static string? GetTermsOfServiceURL(Brands brand) => PageOf(Instance.TermsOfServiceURLs, brand);
+
+    /// <summary>The region check's scheme and host: the setting when it is a web address, else the publisher back-end.</summary>
+    public static string GetRegionCheckHost()
+    {
+        string? host = Instance.RegionCheckHost;
+        if (Vantorworks.Tessera.PublisherBackend.BaseOverride == null && !string.IsNullOrWhiteSpace(host)
+            && Uri.TryCreate(host.Trim(), UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
+        {
+            return uri.GetLeftPart(UriPartial.Authority);
+        }
+
+        return Vantorworks.Tessera.PublisherBackend.BaseAddress;
+    }
+
+    private static string? PageOf(string?[]? pages, Brands brand)
+    {
+        int index = (int)brand;
+        return pages != null && index >= 0 && index < pages.Length && index <= (int)Brands.Wendrake ? pages[index] : null;
+    }
 
     public static MediationBannerSize GetBannerSize() => Instance.BannerSize switch
     {

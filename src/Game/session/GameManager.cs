@@ -170,6 +170,8 @@ public sealed class GameManager
         {
             engine.CreateObject("Brixa").AddComponent<Vantorworks.Brixa.Brixa>();
         }
+
+        Vantorworks.Brixa.AdsManager.Hook();
     }
 
     // The controller belongs to its scene; once that scene is gone the reference is stale.

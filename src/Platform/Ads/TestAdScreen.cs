@@ -177,8 +177,8 @@ public sealed class TestAdScreen
 
     private void OnBack()
     {
-        // Only the ad on top hears Esc; a dialog above it keeps its own.
-        if (FullScreenShowing && UiSystem.For(engine).TopModal == fullCanvas)
+        // Esc on the ad closes the ad alone; the screen behind never hears it.
+        if (FullScreenShowing)
         {
             closePressed();
         }
@@ -233,7 +233,7 @@ public sealed class TestAdScreen
         progressFill.CornerRadius = 7f;
         progressFill.Pivot = new Vector2(0f, 0.5f);
         closeButton = UiBuilder.Button(card, CloseText, closePressed, new Vector2(0f, 160f), new Vector2(320f, 56f));
-        engine.CreateObject("Back", fullCanvas.Transform).AddComponent<TestAdBackListener>().Pressed = OnBack;
+        fullCanvas.BackHandler = OnBack;
         fullCanvas.GameObject.SetActive(false);
     }
 }

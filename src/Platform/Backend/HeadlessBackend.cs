@@ -31,6 +31,9 @@ public sealed class HeadlessBackend(double step = 1.0 / 60.0) : IPlatformBackend
 
     public bool CloseRequested => false;
 
+    /// <summary>Tests send the window to the background and back through this.</summary>
+    public bool InBackground { get; set; }
+
     /// <summary>None unless a test sets one before the engine first asks.</summary>
     public INotificationScheduler? Notifications { get; set; }
 

@@ -23,6 +23,9 @@ public interface IPlatformBackend : IDisposable
     /// <summary>The player closed the window.</summary>
     bool CloseRequested { get; }
 
+    /// <summary>The window has lost the focus or is minimised; false where the machine cannot tell.</summary>
+    bool InBackground => false;
+
     /// <summary>Frames per second the backend paces itself to (0 = as fast as it can).</summary>
     int TargetFrameRate { get; set; }
 

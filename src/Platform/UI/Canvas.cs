@@ -37,6 +37,12 @@ public sealed class Canvas : UIElement
     /// </summary>
     public bool Modal { get; set; }
 
+    /// <summary>
+    /// What Esc does while this modal canvas is the top one. When set, the press goes here alone:
+    /// the screens behind never hear it (a full-screen ad or a consent card owns the key).
+    /// </summary>
+    public Action? BackHandler { get; set; }
+
     internal int Registration { get; set; }
 
     /// <summary>Pixels per reference unit for a window of <paramref name="width"/> x <paramref name="height"/> pixels.</summary>

@@ -685,6 +685,13 @@ public sealed class UiSystem : IOverlayRenderer
 
         if (back)
         {
+            if (TopModal is { BackHandler: { } owner, IsDestroyed: false })
+            {
+                BackConsumed = true;
+                Invoke(owner);
+                return;
+            }
+
             RaiseBack();
             return;
         }
@@ -708,6 +715,18 @@ public sealed class UiSystem : IOverlayRenderer
         if (submit && Focused != null && IsReachable(Focused))
         {
             Focused.OnSubmit();
+        }
+    }
+
+    private static void Invoke(Action owner)
+    {
+        try
+        {
+            owner();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"UI back handler failed: {e}");
         }
     }
 

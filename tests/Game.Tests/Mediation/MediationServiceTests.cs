@@ -143,7 +143,7 @@ public sealed class MediationServiceTests
     }
 
     [Fact]
-    public async Task MediationStartsOnlyAfterTheStartUpSyncHasEndedAndWithoutConsent()
+    public async Task MediationStartsOnlyAfterTheStartUpSyncHasEndedWithTheConsentStepsAnswer()
     {
         await using var backend = await RealBackend.StartAsync();
         using var run = new MediationHarness(backend.Url);
@@ -156,7 +156,9 @@ public sealed class MediationServiceTests
 
         Assert.Equal(SyncState.Done, stateAtStart);
         Assert.Equal(1, run.Brixa.FetchCount);
-        Assert.Equal((false, "true"), (run.Sdk.Consent, run.Sdk.MetaData["do_not_sell"]));
+
+        // The local back-end answers "outside the area": consent is recorded as given.
+        Assert.Equal((true, "false"), (run.Sdk.Consent, run.Sdk.MetaData["do_not_sell"]));
 
         // The placement manager's retries do not start a second consent step.
         run.Brixa.Initialize();
@@ -200,6 +202,21 @@ public sealed class MediationServiceTests
         // The identifiers are the next call after the placements (the house-ad catalogue may follow them).
         var targets = run.Server!.Requests.Select(r => r.Target).ToList();
         Assert.Equal(PublisherBackend.AdIdsPath, targets[targets.LastIndexOf(PublisherBackend.PlacementsPath) + 1]);
+    }
+
+    [Fact]
+    public void TheWindowGoingToTheBackgroundPausesTheSdkAndComingBackResumesIt()
+    {
+        using var run = Started();
+        var window = (Gearfire.Platform.Backend.HeadlessBackend)run.Engine.Backend;
+
+        window.InBackground = true;
+        run.Engine.Step();
+        Assert.True(run.Sdk.IsPaused);
+
+        window.InBackground = false;
+        run.Engine.Step();
+        Assert.False(run.Sdk.IsPaused);
     }
 
     private static MediationHarness Started(Action? beforeStart = null)

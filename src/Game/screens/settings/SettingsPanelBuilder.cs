@@ -58,6 +58,7 @@ internal static class SettingsPanelBuilder
         title.Shadow = true;
         var underline = UiBuilder.Panel(card, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, top + 100f), new Vector2(56f, 4f), theme.Accent, "TitleUnderline");
         underline.CornerRadius = 2f;
+        SettingsPrivacyEntry.Add(card, CardWidth, top);
 
         owner.MusicSlider = LevelRow(card, theme, "Music", top + 165f, _ => owner.SetMusicVolume(), out owner.MusicValueText);
         owner.SFXSlider = LevelRow(card, theme, "Effects", top + 235f, _ => owner.SetSFXVolume(), out owner.SFXValueText);
