@@ -199,9 +199,12 @@ public sealed class MediationServiceTests
         placementsHeld.SetResult();
         Assert.True(run.StepUntil(() => run.Brixa.IsInitialized));
 
-        // The identifiers are the next call after the placements (the house-ad catalogue may follow them).
+        // After the placements come the consent step's region check, then the identifiers (the
+        // house-ad catalogue may follow them).
         var targets = run.Server!.Requests.Select(r => r.Target).ToList();
-        Assert.Equal(PublisherBackend.AdIdsPath, targets[targets.LastIndexOf(PublisherBackend.PlacementsPath) + 1]);
+        int placements = targets.LastIndexOf(PublisherBackend.PlacementsPath);
+        var after = targets.Skip(placements + 1).Where(t => t != Brixa_PrivacyConsent.RegionPath).ToList();
+        Assert.Equal(PublisherBackend.AdIdsPath, after[0]);
     }
 
     [Fact]
