@@ -37,13 +37,16 @@ public sealed class ControlsPage : Component
     private ControlAction waitingAction;
     private BindingSlot waitingSlot;
     private bool uiInputBefore = true;
+
+    // Set from the prompt's start until it is answered or cancelled (the capture itself stops on the press).
+    private bool prompting;
     private long closedFrame = -1;
     private int shownVersion = -1;
 
     public bool IsOpen { get; private set; }
 
     /// <summary>Waiting for a key or button.</summary>
-    public bool IsWaiting => capture.Waiting;
+    public bool IsWaiting => prompting;
 
     /// <summary>True while open and in the frame an Esc closed it: the settings panel under it skips that Esc.</summary>
     public bool ConsumesBack => IsOpen || closedFrame == Time.FrameCount;
@@ -114,10 +117,12 @@ public sealed class ControlsPage : Component
         }
 
         var ui = UiSystem.For(Engine);
-        if (!capture.Waiting)
+        if (!prompting)
         {
             uiInputBefore = ui.InputEnabled;
         }
+
+        prompting = true;
 
         waitingAction = action;
         waitingSlot = slot;
@@ -165,7 +170,7 @@ public sealed class ControlsPage : Component
     /// <summary>Stops waiting, binding nothing.</summary>
     public void CancelWait()
     {
-        if (!capture.Waiting)
+        if (!prompting)
         {
             return;
         }
@@ -207,7 +212,7 @@ public sealed class ControlsPage : Component
             return;
         }
 
-        if (capture.Waiting)
+        if (prompting)
         {
             switch (capture.Poll(Engine.Input, Time.FrameCount, out var pressed))
             {
@@ -233,24 +238,21 @@ public sealed class ControlsPage : Component
 
     private void EndWait()
     {
-        if (capture.Waiting)
+        capture.Cancel();
+        if (!prompting)
         {
-            capture.Cancel();
+            return;
         }
 
-        var ui = UiSystem.For(Engine);
-        if (!ui.InputEnabled)
-        {
-            ui.InputEnabled = uiInputBefore;
-        }
-
+        prompting = false;
+        UiSystem.For(Engine).InputEnabled = uiInputBefore;
         uiInputBefore = true;
     }
 
     private void OnBack()
     {
         // An alert over the page (the reset question) takes its own Esc.
-        if (!IsOpen || capture.Waiting || Engine.Native.IsShowingAlert || closedFrame == Time.FrameCount)
+        if (!IsOpen || prompting || Engine.Native.IsShowingAlert || closedFrame == Time.FrameCount)
         {
             return;
         }
