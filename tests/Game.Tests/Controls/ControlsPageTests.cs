@@ -160,6 +160,10 @@ public sealed class ControlsPageTests : IDisposable
 
         menu.Press(Key.K);
         Assert.True(Page.IsWaiting);
+
+        // The main menu's hint behind the panel follows at once.
+        var hint = menu.Engine.Scenes.ActiveScene.Objects.Single(go => go.Name == "Hint" && go.GetComponent<BoundHintText>() != null);
+        Assert.Equal("Arrows / Tab  move      K  choose      Esc  quit", hint.GetComponent<Text>()!.Content);
     }
 
     [Fact]

@@ -16,6 +16,15 @@ public sealed class BoundHintText : Component
 
     private int shownVersion = int.MinValue;
 
+    /// <summary>Puts a live hint on <paramref name="hint"/>, its text made by <paramref name="compose"/> now and after every change of keys.</summary>
+    public static void Attach(Text hint, Func<PlayerControls, string> compose)
+    {
+        var bound = hint.GameObject.AddComponent<BoundHintText>();
+        bound.Target = hint;
+        bound.Compose = compose;
+        bound.Show();
+    }
+
     /// <summary>Writes the text now, so it is right from the first frame.</summary>
     public void Show()
     {

@@ -41,6 +41,29 @@ public static class ControlHints
     public static string TutorialCannon(PlayerControls controls) =>
         $"Point your car at a rival and the gun locks on (a red bracket marks the target) and fires by itself. {KeysOf(controls, ControlAction.Cannon)} sends a cannon shell at the rival in front. Walls and cover stop shots both ways.";
 
+    /// <summary>"Arrows" while the menus move with the arrow keys, else the four keys (up, down, left, right).</summary>
+    public static string MenuMove(PlayerControls controls)
+    {
+        ControlAction[] moves = [ControlAction.MenuUp, ControlAction.MenuDown, ControlAction.MenuLeft, ControlAction.MenuRight];
+        Key[] arrows = [Key.Up, Key.Down, Key.Left, Key.Right];
+        bool plain = true;
+        for (int i = 0; i < moves.Length; i++)
+        {
+            plain &= controls.Get(moves[i], BindingSlot.Key).Key == arrows[i];
+        }
+
+        return plain ? "Arrows" : string.Join(' ', moves.Select(controls.KeyName));
+    }
+
+    public static string MainMenu(PlayerControls c) => $"{MenuMove(c)} / Tab  move      {c.KeyName(ControlAction.MenuConfirm)}  choose      {c.KeyName(ControlAction.MenuBack)}  quit";
+
+    public static string LevelSelection(PlayerControls c) => $"{MenuMove(c)}  choose      {c.KeyName(ControlAction.MenuConfirm)}  pick / next      {c.KeyName(ControlAction.MenuBack)}  back";
+
+    public static string Garage(PlayerControls c) =>
+        $"{c.KeyName(ControlAction.PreviousPage)} / {c.KeyName(ControlAction.NextPage)}  page      {MenuMove(c)} / Tab  move      {c.KeyName(ControlAction.MenuConfirm)}  choose      {c.KeyName(ControlAction.MenuBack)}  back";
+
+    public static string PausePanel(PlayerControls c) => c.KeyName(ControlAction.MenuBack) + "  resume";
+
     private static string Four(PlayerControls controls, BindingSlot slot)
     {
         bool arrows = true;

@@ -101,10 +101,7 @@ internal static class CombatHud
         else
         {
             var hint = UiKit.Line(card, "Space / Mouse Left", 14f, 50f, inner, theme.TextMuted, "CannonHint", TextAlign.Left, 2f);
-            var bound = hint.GameObject.AddComponent<BoundHintText>();
-            bound.Target = hint;
-            bound.Compose = ControlHints.HudCannon;
-            bound.Show();
+            BoundHintText.Attach(hint, ControlHints.HudCannon);
         }
 
         UiBuilder.Image(card, null, new Vector2(2f, 4f), new Vector2(inner, 10f), theme.Outline, name: "CannonTrack");

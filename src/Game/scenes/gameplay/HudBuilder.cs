@@ -130,11 +130,5 @@ internal static class HudBuilder
 
     private static string PauseKey(PlayerControls controls) => controls.KeyName(ControlAction.Pause).ToUpperInvariant();
 
-    private static void Bind(Text hint, Func<PlayerControls, string> compose)
-    {
-        var bound = hint.GameObject.AddComponent<BoundHintText>();
-        bound.Target = hint;
-        bound.Compose = compose;
-        bound.Show();
-    }
+    private static void Bind(Text hint, Func<PlayerControls, string> compose) => BoundHintText.Attach(hint, compose);
 }
