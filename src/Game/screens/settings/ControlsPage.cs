@@ -133,8 +133,10 @@ public sealed class ControlsPage : Component
         // The keys go to the prompt until it is answered: Esc must not close the page, Enter must not choose again.
         ui.InputEnabled = false;
         Refresh();
-        if (Cell(action, slot) is { Label: { } label })
+        if (Cell(action, slot) is { Label: { } label } cell)
         {
+            // The cell waiting for its key stands out in the accent colour.
+            cell.Style = ButtonStyle.Primary;
             label.Content = WaitingCell;
         }
 
@@ -271,8 +273,9 @@ public sealed class ControlsPage : Component
 
         for (int i = 0; i < Cells.Length; i++)
         {
-            if (Cells[i]?.Label is { } label)
+            if (Cells[i] is { Label: { } label } cell)
             {
+                cell.Style = ButtonStyle.Secondary;
                 label.Content = controls.NameOf((ControlAction)(i / 3), (BindingSlot)(i % 3));
             }
         }

@@ -67,7 +67,8 @@ internal static class ControlsPageBuilder
         owner.ResetButton = UiBuilder.Button(card, "Reset to defaults", owner.AskReset, new Vector2(-170f, buttonsY), buttonSize, ButtonStyle.Secondary, "ResetControlsButton");
         owner.DoneButton = UiBuilder.Button(card, "Done", owner.Close, new Vector2(170f, buttonsY), buttonSize, ButtonStyle.Primary, "ControlsDoneButton");
 
-        UiBuilder.Label(canvas, "Enter  change      Esc  back", theme.SmallSize, new Vector2(0f, (CardHeight / 2f) + 20f), null, TextAlign.Center, theme.TextMuted, "ControlsPageHint");
+        var hint = UiBuilder.Label(canvas, "Enter  change      Esc  back", theme.SmallSize, new Vector2(0f, (CardHeight / 2f) + 20f), null, TextAlign.Center, theme.TextMuted, "ControlsPageHint");
+        BoundHintText.Attach(hint, c => c.KeyName(ControlAction.MenuConfirm) + "  change      " + c.KeyName(ControlAction.MenuBack) + "  back");
         owner.Canvas = canvas;
     }
 
