@@ -69,6 +69,7 @@ public sealed class RemappedDrivingTests
             var controls = PlayerControls.For(host.Engine);
             controls.Bind(ControlAction.Cannon, BindingSlot.Key, InputBinding.Of(Key.F));
             controls.Bind(ControlAction.Handbrake, BindingSlot.Key, InputBinding.Of(Key.RightControl));
+            controls.Bind(ControlAction.MenuConfirm, BindingSlot.Key, InputBinding.Of(Key.N));
         });
 
         Assert.Equal("F / Mouse Left", arena.Find("CannonHint").GetComponent<Text>()!.Content);
@@ -76,6 +77,8 @@ public sealed class RemappedDrivingTests
         var pages = arena.Engine.Scenes.ActiveScene.Objects.Where(go => go.Name == "TutorialText").Select(go => go.GetComponent<Text>()!.Content).ToList();
         Assert.Contains(pages, p => p.Contains("Right Ctrl is the handbrake", StringComparison.Ordinal));
         Assert.Contains(pages, p => p.StartsWith("Point your car", StringComparison.Ordinal) && p.Contains("F / Mouse Left sends a cannon shell", StringComparison.Ordinal));
+
+        Assert.Equal("N  next      Esc  skip", arena.Find("TutorialHint").GetComponent<Text>()!.Content);
 
         PlayerControls.For(arena.Engine).Bind(ControlAction.Handbrake, BindingSlot.Key, InputBinding.Of(Key.B));
         arena.Engine.Step();

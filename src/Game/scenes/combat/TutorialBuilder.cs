@@ -54,7 +54,9 @@ internal static class TutorialBuilder
 
             int next = i + 1;
             var button = UiKit.Button(card, label, () => Turn(manager, controller, next), 436f, new Vector2(320f, 60f), ButtonStyle.Primary, "TutorialButton" + next, fontSize: 26f);
-            UiKit.Line(card, "Enter  " + label.ToLowerInvariant().TrimEnd('!') + "      Esc  skip", 15f, 494f, 400f, theme.TextMuted, "TutorialHint");
+            string verb = label.ToLowerInvariant().TrimEnd('!');
+            var hint = UiKit.Line(card, "Enter  " + verb + "      Esc  skip", 15f, 494f, 400f, theme.TextMuted, "TutorialHint");
+            BoundHintText.Attach(hint, c => c.KeyName(ControlAction.MenuConfirm) + "  " + verb + "      " + c.KeyName(ControlAction.MenuBack) + "  skip");
             card.GameObject.AddComponent<PanelFocus>().Primary = button;
             card.GameObject.SetActive(i == 0);
             pages.Add(card.GameObject);
