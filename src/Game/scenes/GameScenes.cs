@@ -17,6 +17,8 @@ public static class GameScenes
     /// <param name="rivals">Free-for-all rivals instead of the level's own (load measurements only).</param>
     public static void Register(Engine engine, LaunchOptions? options = null, int? rivals = null)
     {
+        // The player's own keys, read from the data folder before the first screen reads a key.
+        Controls.PlayerControls.For(engine);
         FaderTemplates.Register(engine);
         engine.Scenes.Register(new SplashSceneBuilder(engine, SplashSeconds));
         engine.Scenes.Register(new LoadingSceneBuilder(engine));

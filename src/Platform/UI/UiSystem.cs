@@ -15,7 +15,8 @@ namespace Gearfire.Platform.UI;
 /// Pointer: hover, press and click go to the top-most element under the pointer; a click is a
 /// press and a release on the same selectable. Keyboard and gamepad: Tab/Shift+Tab cycle the
 /// focus, arrows, D-pad and left stick move it to the nearest control that way, Enter, Space
-/// and the south button activate, Esc and the east button raise <see cref="BackPressed"/>.
+/// and the south button activate, Esc and the east button raise <see cref="BackPressed"/>
+/// (or whatever keys and buttons <see cref="Controls"/> names instead).
 /// </para>
 /// </summary>
 public sealed class UiSystem : IOverlayRenderer
@@ -60,6 +61,9 @@ public sealed class UiSystem : IOverlayRenderer
 
     /// <summary>False ignores the pointer, keys and gamepad (the UI still draws).</summary>
     public bool InputEnabled { get; set; } = true;
+
+    /// <summary>The player's own menu keys and buttons; null keeps arrows, Enter/Space, Esc, the D-pad and A/B.</summary>
+    public IMenuControls? Controls { get; set; }
 
     /// <summary>The control that keys and the gamepad act on.</summary>
     public Selectable? Focused { get; private set; }
@@ -644,9 +648,10 @@ public sealed class UiSystem : IOverlayRenderer
     private void HandleKeys(IInput input)
     {
         var move = ReadNavigation(input);
-        bool back = input.WasKeyPressed(Key.Escape) || AnyGamepadPressed(input, GamepadButton.FaceRight);
-        bool submit = input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.KeypadEnter) || input.WasKeyPressed(Key.Space)
-            || AnyGamepadPressed(input, GamepadButton.FaceDown);
+        bool back = Controls != null ? Controls.WasPressed(input, MenuCommand.Back)
+            : input.WasKeyPressed(Key.Escape) || AnyGamepadPressed(input, GamepadButton.FaceRight);
+        bool submit = input.WasKeyPressed(Key.KeypadEnter) || (Controls != null ? Controls.WasPressed(input, MenuCommand.Submit)
+            : input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.Space) || AnyGamepadPressed(input, GamepadButton.FaceDown));
         bool tab = input.WasKeyPressed(Key.Tab);
         bool shift = input.IsKeyDown(Key.LeftShift) || input.IsKeyDown(Key.RightShift);
         if (move != NavDirection.None || submit || tab)
@@ -867,11 +872,11 @@ public sealed class UiSystem : IOverlayRenderer
         return held;
     }
 
-    private static NavDirection PressedDirection(IInput input)
+    private NavDirection PressedDirection(IInput input)
     {
         for (var d = NavDirection.Up; d <= NavDirection.Right; d++)
         {
-            if (input.WasKeyPressed(KeyFor(d)) || AnyGamepadPressed(input, PadButtonFor(d)))
+            if (Controls != null ? Controls.WasPressed(input, CommandFor(d)) : input.WasKeyPressed(KeyFor(d)) || AnyGamepadPressed(input, PadButtonFor(d)))
             {
                 return d;
             }
@@ -880,7 +885,7 @@ public sealed class UiSystem : IOverlayRenderer
         return NavDirection.None;
     }
 
-    private static NavDirection FirstHeld(IInput input)
+    private NavDirection FirstHeld(IInput input)
     {
         for (var d = NavDirection.Up; d <= NavDirection.Right; d++)
         {
@@ -893,14 +898,14 @@ public sealed class UiSystem : IOverlayRenderer
         return NavDirection.None;
     }
 
-    private static bool IsHeld(IInput input, NavDirection d)
+    private bool IsHeld(IInput input, NavDirection d)
     {
         if (d == NavDirection.None)
         {
             return false;
         }
 
-        if (input.IsKeyDown(KeyFor(d)))
+        if (Controls != null ? Controls.IsDown(input, CommandFor(d)) : input.IsKeyDown(KeyFor(d)))
         {
             return true;
         }
@@ -912,7 +917,7 @@ public sealed class UiSystem : IOverlayRenderer
                 continue;
             }
 
-            if (input.IsGamepadButtonDown(pad, PadButtonFor(d)))
+            if (Controls == null && input.IsGamepadButtonDown(pad, PadButtonFor(d)))
             {
                 return true;
             }
@@ -948,6 +953,14 @@ public sealed class UiSystem : IOverlayRenderer
 
         return false;
     }
+
+    private static MenuCommand CommandFor(NavDirection d) => d switch
+    {
+        NavDirection.Up => MenuCommand.Up,
+        NavDirection.Down => MenuCommand.Down,
+        NavDirection.Left => MenuCommand.Left,
+        _ => MenuCommand.Right,
+    };
 
     private static Key KeyFor(NavDirection d) => d switch
     {

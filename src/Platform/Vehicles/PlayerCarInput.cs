@@ -25,6 +25,9 @@ public sealed class PlayerCarInput : Component
 
     public IDriveControls? Controls { get; set; }
 
+    /// <summary>The player's own keys and buttons; null keeps WASD, the arrows, <see cref="HandbrakeKey"/> and <see cref="HandbrakeButton"/>.</summary>
+    public IDriveBindings? Bindings { get; set; }
+
     /// <summary>False leaves the car alone (menus, cut-scenes) and releases its inputs.</summary>
     public bool InputEnabled { get; set; } = true;
 
@@ -48,16 +51,28 @@ public sealed class PlayerCarInput : Component
         }
 
         var input = Engine.Input;
-        float throttle = Axis(input, Key.Up, Key.W) - Axis(input, Key.Down, Key.S);
-        float steer = Axis(input, Key.Right, Key.D) - Axis(input, Key.Left, Key.A);
-        bool handbrake = input.IsKeyDown(HandbrakeKey);
+        float throttle;
+        float steer;
+        bool handbrake;
+        if (Bindings is { } bound)
+        {
+            throttle = Held(bound, input, DriveCommand.Throttle) - Held(bound, input, DriveCommand.BrakeReverse);
+            steer = Held(bound, input, DriveCommand.SteerRight) - Held(bound, input, DriveCommand.SteerLeft);
+            handbrake = bound.IsDown(input, DriveCommand.Handbrake, Gamepad);
+        }
+        else
+        {
+            throttle = Axis(input, Key.Up, Key.W) - Axis(input, Key.Down, Key.S);
+            steer = Axis(input, Key.Right, Key.D) - Axis(input, Key.Left, Key.A);
+            handbrake = input.IsKeyDown(HandbrakeKey)
+                || (Gamepad >= 0 && input.IsGamepadAvailable(Gamepad) && input.IsGamepadButtonDown(Gamepad, HandbrakeButton));
+        }
 
         if (Gamepad >= 0 && input.IsGamepadAvailable(Gamepad))
         {
             float pedals = Dead(input.GetGamepadAxis(Gamepad, GamepadAxis.RightTrigger)) - Dead(input.GetGamepadAxis(Gamepad, GamepadAxis.LeftTrigger));
             throttle = Strongest(throttle, pedals);
             steer = Strongest(steer, Dead(input.GetGamepadAxis(Gamepad, GamepadAxis.LeftX)));
-            handbrake |= input.IsGamepadButtonDown(Gamepad, HandbrakeButton);
         }
 
         if (Controls != null)
@@ -81,6 +96,8 @@ public sealed class PlayerCarInput : Component
             vehicle.Handbrake = false;
         }
     }
+
+    private float Held(IDriveBindings bound, IInput input, DriveCommand command) => bound.IsDown(input, command, Gamepad) ? 1f : 0f;
 
     private static float Axis(IInput input, Key a, Key b) => input.IsKeyDown(a) || input.IsKeyDown(b) ? 1f : 0f;
 

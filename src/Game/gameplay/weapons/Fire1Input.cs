@@ -1,12 +1,14 @@
+using Gearfire.Game.Controls;
 using Gearfire.Platform.Core;
 using Gearfire.Platform.Input;
 
 namespace Gearfire.Game.Gameplay;
 
 /// <summary>
-/// The "Fire1" button: Space, the left mouse button, or the first gamepad's right bumper or south
-/// face button. Each frame it passes the state to <see cref="Target"/> (by default the manual
-/// turret on its own object).
+/// The "Fire1" button: whatever the player bound to the cannon (Space, the left mouse button and
+/// the first gamepad's right bumper unless changed); a scene without the player's bindings keeps
+/// Space, the left mouse button and the first pad's right bumper or south button. Each frame it
+/// passes the state to <see cref="Target"/> (by default the manual turret on its own object).
 /// </summary>
 public sealed class Fire1Input : Component
 {
@@ -28,7 +30,10 @@ public sealed class Fire1Input : Component
 
     protected override void Update()
     {
-        Held = Read(Engine.Input);
+        var input = Engine.Input;
+        Held = PlayerControls.Find(Engine) is { } controls
+            ? controls.IsDown(input, ControlAction.Cannon) || controls.WasPressed(input, ControlAction.Cannon)
+            : Read(input);
         Target?.FireHeld = Held;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gearfire.Game.Controls;
 using Gearfire.Game.Gameplay;
 using Gearfire.Game.Gameplay.Content;
 using Gearfire.Game.SceneBuilders.GamePlay;
@@ -362,7 +363,7 @@ public static class CombatAssembly
                     ChromePaint.Apply(car.GetComponent<VehicleLook>()!);
                 }
 
-                car.AddComponent<PlayerCarInput>();
+                car.AddComponent<PlayerCarInput>().Bindings = PlayerControls.Find(engine);
                 car.AddComponent<PlayerEngineSound>();
                 if (survival)
                 {

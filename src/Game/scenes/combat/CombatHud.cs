@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gearfire.Game.Controls;
 using Gearfire.Game.Gameplay;
 using Gearfire.Game.Gameplay.Content;
 using Gearfire.Game.SceneBuilders.GamePlay;
@@ -99,7 +100,8 @@ internal static class CombatHud
         }
         else
         {
-            UiKit.Line(card, "Space / left click", 14f, 50f, inner, theme.TextMuted, "CannonHint", TextAlign.Left, 2f);
+            var hint = UiKit.Line(card, "Space / Mouse Left", 14f, 50f, inner, theme.TextMuted, "CannonHint", TextAlign.Left, 2f);
+            BoundHintText.Attach(hint, ControlHints.HudCannon);
         }
 
         UiBuilder.Image(card, null, new Vector2(2f, 4f), new Vector2(inner, 10f), theme.Outline, name: "CannonTrack");

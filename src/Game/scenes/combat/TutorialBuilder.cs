@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gearfire.Game.Controls;
 using Gearfire.Game.Gameplay;
 using Gearfire.Game.SceneBuilders.GamePlay;
 using Gearfire.Platform;
@@ -37,6 +38,12 @@ internal static class TutorialBuilder
         for (int i = 0; i < Pages.Length; i++)
         {
             var (title, body, label) = Pages[i];
+            if (PlayerControls.Find(engine) is { } controls)
+            {
+                // The pages name the keys the player has now.
+                body = i == 0 ? ControlHints.TutorialDriving(controls) : i == 1 ? ControlHints.TutorialCannon(controls) : body;
+            }
+
             // Larger than the brief it lies over, so none of the brief shows round its edges.
             var card = UiKit.Card(canvas, new Vector2(780f, 530f), theme.Accent, name: "TutorialPage" + (i + 1));
             UiKit.Line(card, "HOW TO PLAY  \u00B7  " + (i + 1) + " OF " + Pages.Length, 16f, 44f, 700f, theme.Accent, "TutorialStep");
@@ -47,7 +54,9 @@ internal static class TutorialBuilder
 
             int next = i + 1;
             var button = UiKit.Button(card, label, () => Turn(manager, controller, next), 436f, new Vector2(320f, 60f), ButtonStyle.Primary, "TutorialButton" + next, fontSize: 26f);
-            UiKit.Line(card, "Enter  " + label.ToLowerInvariant().TrimEnd('!') + "      Esc  skip", 15f, 494f, 400f, theme.TextMuted, "TutorialHint");
+            string verb = label.ToLowerInvariant().TrimEnd('!');
+            var hint = UiKit.Line(card, "Enter  " + verb + "      Esc  skip", 15f, 494f, 400f, theme.TextMuted, "TutorialHint");
+            BoundHintText.Attach(hint, c => c.KeyName(ControlAction.MenuConfirm) + "  " + verb + "      " + c.KeyName(ControlAction.MenuBack) + "  skip");
             card.GameObject.AddComponent<PanelFocus>().Primary = button;
             card.GameObject.SetActive(i == 0);
             pages.Add(card.GameObject);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gearfire.Game.Controls;
 using Gearfire.Game.Gameplay;
 using Gearfire.Platform;
 using Gearfire.Platform.Core;
@@ -110,7 +111,7 @@ internal static class DialogBuilder
         back.StoreButton = UiKit.Button(card, "Store", back.OpenStore, 372f, size, ButtonStyle.Secondary, "PauseStoreButton");
         UiKit.Button(card, "Restart", controller.LoadCurrentLevel, 442f, size, ButtonStyle.Secondary, "RestartButton");
         UiKit.Button(card, "Main Menu", controller.LoadPreviousLevel, 512f, size, ButtonStyle.Secondary, "PauseMenuButton");
-        UiKit.Line(card, "Esc  resume", 15f, 584f, 400f, theme.TextMuted, "PauseHint");
+        BoundHintText.Attach(UiKit.Line(card, "Esc  resume", 15f, 584f, 400f, theme.TextMuted, "PauseHint"), ControlHints.PausePanel);
         Focus(canvas, resume);
         ui.PauseScreen = canvas.GameObject;
         return figures;

@@ -1,3 +1,4 @@
+using Gearfire.Game.Controls;
 using Gearfire.Platform.Core;
 using Gearfire.Platform.UI;
 using Vantorworks.Shared;
@@ -92,8 +93,26 @@ public sealed class GamePlayBackHandler : BackListener
         }
     }
 
+    /// <summary>
+    /// The pause key pauses and resumes. Where it is also the menus' back key, the back press
+    /// has done that already; over the tutorial or the brief it waits for them to close.
+    /// </summary>
+    public void OnPauseKey()
+    {
+        if (Controller?.Interface is { } ui && !IsOpen(Tutorial) && !IsOpen(ui.LevelBrief))
+        {
+            OnBack();
+        }
+    }
+
     protected override void Update()
     {
+        if (PlayerControls.Find(Engine) is { } controls && !UiSystem.For(Engine).BackConsumed
+            && controls.WasPressed(Engine.Input, ControlAction.Pause) && !((IMenuControls)controls).WasPressed(Engine.Input, MenuCommand.Back))
+        {
+            OnPauseKey();
+        }
+
         // The panel may arrive or leave at any time; following it costs a field read.
         if (SettingsButton != null)
         {

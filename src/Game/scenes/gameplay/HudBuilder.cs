@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gearfire.Game.Controls;
 using Gearfire.Game.Gameplay.Content;
 using Gearfire.Platform;
 using Gearfire.Platform.Core;
@@ -64,6 +65,8 @@ internal static class HudBuilder
         var key = UiKit.Corner(canvas, "ESC", 14f, UiKit.TopRight, new Vector2(-16f, 70f), new Vector2(56f, 18f), theme.Text, "PauseKeyHint");
         key.Align = TextAlign.Center;
         key.Shadow = true;
+        key.WordWrap = false;
+        Bind(key, PauseKey);
 
         var toastCard = UiBuilder.Panel(canvas, UiKit.TopCentre, UiKit.TopCentre, new Vector2(0f, 136f), new Vector2(440f, 44f), theme.Accent, "ObjectiveToast");
         toastCard.Pivot = UiKit.TopCentre;
@@ -109,10 +112,12 @@ internal static class HudBuilder
         var hints = UiBuilder.Panel(line, UiKit.BottomLeft, UiKit.BottomLeft, new Vector2(VehicleWidth + 6f, 0f), new Vector2(HintsWidth, LineHeight), glass, "ControlHints");
         hints.Pivot = UiKit.BottomLeft;
         hints.OutlineColor = theme.Outline;
-        var handbrake = UiKit.Corner(hints, "Shift  handbrake", 14f, UiKit.TopRight, new Vector2(-12f, 6f), new Vector2(124f, 20f), theme.TextMuted, "HandbrakeHint");
+        var handbrake = UiKit.Corner(hints, "Left Shift  handbrake", 14f, UiKit.TopRight, new Vector2(-12f, 6f), new Vector2(HandbrakeWidth, 20f), theme.TextMuted, "HandbrakeHint");
         handbrake.WordWrap = false;
-        var drive = UiKit.Corner(hints, "W A S D / arrows  drive   \u2022   gun fires by itself", 14f, UiKit.TopLeft, new Vector2(12f, 6f), new Vector2(HintsWidth - 150f, 20f), theme.TextMuted, "ControlsHint");
+        var drive = UiKit.Corner(hints, "W A S D / arrows  drive   \u2022   gun fires by itself", 14f, UiKit.TopLeft, new Vector2(12f, 6f), new Vector2(HintsWidth - HandbrakeWidth - 30f, 20f), theme.TextMuted, "ControlsHint");
         drive.WordWrap = false;
+        Bind(handbrake, ControlHints.HudHandbrake);
+        Bind(drive, ControlHints.HudDrive);
         var fade = hints.GameObject.AddComponent<ControlHintsFade>();
         fade.Hints = UiBuilder.Group(hints);
         return (UiBuilder.Group(line), name);
@@ -120,5 +125,10 @@ internal static class HudBuilder
 
     private const float LineHeight = 32f;
     private const float VehicleWidth = 170f;
-    private const float HintsWidth = 440f;
+    private const float HintsWidth = 520f;
+    private const float HandbrakeWidth = 170f;
+
+    private static string PauseKey(PlayerControls controls) => controls.KeyName(ControlAction.Pause).ToUpperInvariant();
+
+    private static void Bind(Text hint, Func<PlayerControls, string> compose) => BoundHintText.Attach(hint, compose);
 }

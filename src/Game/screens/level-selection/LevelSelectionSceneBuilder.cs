@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gearfire.Game.Controls;
 using Gearfire.Game.SceneBuilders.GamePlay;
 using Gearfire.Platform;
 using Gearfire.Platform.Rendering;
@@ -97,7 +98,8 @@ public sealed class LevelSelectionSceneBuilder(Engine engine) : ISceneBuilder
         UiBuilder.Button(canvas, "Next", controller.NextButton, default, null, ButtonStyle.Primary, "NextButton")
             .SetAnchor(UiKit.BottomRight, new Vector2(-64f, -56f), new Vector2(190f, 56f));
         controller.FirstButton = first;
-        UiKit.Corner(canvas, "Arrows  choose      Enter  pick / next      Esc  back", 15f, UiKit.BottomRight, new Vector2(-64f, -20f), new Vector2(520f, 22f), theme.TextMuted, "Hint");
+        var hint = UiKit.Corner(canvas, "Arrows  choose      Enter  pick / next      Esc  back", 15f, UiKit.BottomRight, new Vector2(-64f, -20f), new Vector2(520f, 22f), theme.TextMuted, "Hint");
+        BoundHintText.Attach(hint, ControlHints.LevelSelection);
         return [];
     }
 

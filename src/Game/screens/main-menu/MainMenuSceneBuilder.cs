@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gearfire.Game.Controls;
 using Gearfire.Game.Gameplay;
 using Gearfire.Game.SceneBuilders.GamePlay;
 using Gearfire.Platform;
@@ -92,6 +93,7 @@ public sealed class MainMenuSceneBuilder(Engine engine) : ISceneBuilder
 
         var hint = UiKit.Corner(canvas, "Arrows / Tab  move      Enter  choose      Esc  quit", 15f, UiKit.BottomRight, new Vector2(-48f, -104f), new Vector2(520f, 24f), theme.TextMuted, "Hint");
         hint.Shadow = true;
+        BoundHintText.Attach(hint, ControlHints.MainMenu);
 
         controller.infoBackground = InfoCard(engine, canvas.Transform, controller);
         ui.ExitScreen = ExitCard(engine, canvas.Transform, controller);

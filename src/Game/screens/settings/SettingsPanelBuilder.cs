@@ -7,7 +7,7 @@ namespace Vantorworks.Tessera;
 /// <summary>
 /// Builds the settings panel of <see cref="Tessera_GameSettings"/>: its own top-most canvas, a
 /// dimming scrim and a centred card with the two level sliders, the quality drop-down, the
-/// reminders switch and the Save and Discard buttons. Laid out in the canvas's 1280x720 reference units, so it scales
+/// reminders switch, the button to the Controls page and the Save and Discard buttons. Laid out in the canvas's 1280x720 reference units, so it scales
 /// with the window.
 /// </summary>
 internal static class SettingsPanelBuilder
@@ -18,7 +18,7 @@ internal static class SettingsPanelBuilder
     public static readonly IReadOnlyList<string> QualityOptions = ["Low", "Medium", "High"];
 
     private const float CardWidth = 640f;
-    private const float CardHeight = 575f;
+    private const float CardHeight = 650f;
     private const float LabelX = -202f;
     private const float LabelWidth = 140f;
     private const float SliderX = 33f;
@@ -87,10 +87,15 @@ internal static class SettingsPanelBuilder
         float noteRight = DropdownX + (DropdownWidth / 2f);
         owner.RemindersNote = UiBuilder.Label(card, RemindersNoteText, theme.SmallSize, new Vector2((noteLeft + noteRight) / 2f, remindersY), new Vector2(noteRight - noteLeft, 48f), TextAlign.Left, theme.TextMuted, "RemindersNote");
 
-        var divider = UiBuilder.Panel(card, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, top + 443f), new Vector2(CardWidth - 96f, 2f), theme.Outline, "Divider");
+        float controlsY = top + 460f;
+        RowLabel(card, theme, "Controls", controlsY);
+        var controls = UiBuilder.Button(card, "Keys and pad…", owner.OpenControls, new Vector2(DropdownX, controlsY), new Vector2(DropdownWidth, ToggleHeight), ButtonStyle.Secondary, "ControlsButton");
+        controls.Label?.FontSize = theme.BodySize;
+
+        var divider = UiBuilder.Panel(card, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, top + 518f), new Vector2(CardWidth - 96f, 2f), theme.Outline, "Divider");
         divider.CornerRadius = 0f;
 
-        float buttonsY = top + 499f;
+        float buttonsY = top + 574f;
         var buttonSize = new Vector2(260f, theme.ButtonHeight);
         UiBuilder.Button(card, "Discard", owner.DiscardSettings, new Vector2(-142f, buttonsY), buttonSize, ButtonStyle.Secondary, "DiscardButton");
         UiBuilder.Button(card, "Save", owner.SaveSettings, new Vector2(142f, buttonsY), buttonSize, ButtonStyle.Primary, "SaveButton");

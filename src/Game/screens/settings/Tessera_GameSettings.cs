@@ -176,6 +176,15 @@ public sealed class Tessera_GameSettings : PersistentSingleton<Tessera_GameSetti
         }
     }
 
+    /// <summary>The Controls button: the key and pad bindings on their own page over this one (they are kept as they change).</summary>
+    public void OpenControls()
+    {
+        ButtonSound();
+        var page = ControlsPage.On(this);
+        page.Covers = SettingsPanel;
+        page.Open();
+    }
+
     /// <summary>Bound to the reminders switch: turns them off (cancelled at once) or on (scheduled).</summary>
     public void ToggleReminders()
     {
@@ -252,7 +261,7 @@ public sealed class Tessera_GameSettings : PersistentSingleton<Tessera_GameSetti
 
     private void DiscardOnBack()
     {
-        if (!IsOpen)
+        if (!IsOpen || GetComponent<ControlsPage>() is { ConsumesBack: true })
         {
             return;
         }
@@ -265,6 +274,7 @@ public sealed class Tessera_GameSettings : PersistentSingleton<Tessera_GameSetti
     {
         bool wasOpen = IsOpen;
         IsOpen = false;
+        GetComponent<ControlsPage>()?.Close();
         UnsubscribeBack();
         SettingsPanel?.SetActive(false);
         if (!wasOpen)

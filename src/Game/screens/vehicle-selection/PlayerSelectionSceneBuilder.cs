@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Gearfire.Game.Controls;
 using Gearfire.Game.Gameplay;
 using Gearfire.Game.Gameplay.Content;
 using Gearfire.Game.SceneBuilders.GamePlay;
@@ -90,6 +91,7 @@ public sealed class PlayerSelectionSceneBuilder(Engine engine) : ISceneBuilder
         ui.PlayLevel = fight;
         var hint = UiKit.Corner(canvas, "A / D  page      Arrows / Tab  move      Enter  choose      Esc  back", 15f, new Vector2(0.5f, 1f), new Vector2(-30f, -58f), new Vector2(620f, 22f), theme.TextMuted, "Hint");
         hint.Shadow = true;
+        BoundHintText.Attach(hint, ControlHints.Garage);
 
         // The first time in the garage: where the other cars, the paints, the guns and the way on are.
         ScreenTutorial.FirstVisit(canvas, TutorialName,

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Gearfire.Game.Controls;
 using Gearfire.Game.Gameplay;
 using Gearfire.Game.Screens.Dialogs;
 using Gearfire.Platform.Core;
@@ -721,7 +722,7 @@ public sealed class Tessera_PlayerSelection : BackListener
             return;
         }
 
-        int step = PageStep(Engine.Input);
+        int step = PlayerControls.Find(Engine) is { } controls ? controls.PageStep(Engine.Input) : PageStep(Engine.Input);
         if (step == 0)
         {
             return;
