@@ -13,6 +13,8 @@ internal sealed class Lifecycle
     private readonly List<Component> startBatch = [];
     private readonly List<object> pendingDestroy = [];
     private readonly List<object> destroyBatch = [];
+    private readonly ScratchStack<Component> componentScratch = new();
+    private readonly ScratchStack<Transform> childScratch = new();
 
     public BehaviourList Updates { get; } = new(BehaviourList.Kind.Update);
 
@@ -65,7 +67,7 @@ internal sealed class Lifecycle
         go.ActiveInHierarchy = want;
 
         // Callbacks may add, remove or move components and children: walk copies, skip what left.
-        var components = Snapshot(go.Components, out int componentCount);
+        var components = Snapshot(componentScratch, go.Components, out int componentCount);
         try
         {
             for (int i = 0; i < componentCount; i++)
@@ -103,10 +105,10 @@ internal sealed class Lifecycle
         }
         finally
         {
-            Release(components);
+            componentScratch.Return(components, componentCount);
         }
 
-        var children = Snapshot(go.Transform.Children, out int childCount);
+        var children = Snapshot(childScratch, go.Transform.Children, out int childCount);
         try
         {
             for (int i = 0; i < childCount; i++)
@@ -119,7 +121,7 @@ internal sealed class Lifecycle
         }
         finally
         {
-            Release(children);
+            childScratch.Return(children, childCount);
         }
     }
 
@@ -215,7 +217,7 @@ internal sealed class Lifecycle
             }
         }
 
-        var components = Snapshot(go.Components, out int count);
+        var components = Snapshot(componentScratch, go.Components, out int count);
         try
         {
             for (int i = count - 1; i >= 0; i--)
@@ -225,7 +227,7 @@ internal sealed class Lifecycle
         }
         finally
         {
-            Release(components);
+            componentScratch.Return(components, count);
         }
 
         go.IsDestroyed = true;
@@ -278,29 +280,16 @@ internal sealed class Lifecycle
         }
     }
 
-    private static T[] Snapshot<T>(IReadOnlyList<T> items, out int count)
+    private static T[] Snapshot<T>(ScratchStack<T> scratch, IReadOnlyList<T> items, out int count)
     {
         count = items.Count;
-        if (count == 0)
-        {
-            return [];
-        }
-
-        var copy = ArrayPool<T>.Shared.Rent(count);
+        var copy = scratch.Rent(count);
         for (int i = 0; i < count; i++)
         {
             copy[i] = items[i];
         }
 
         return copy;
-    }
-
-    private static void Release<T>(T[] copy)
-    {
-        if (copy.Length > 0)
-        {
-            ArrayPool<T>.Shared.Return(copy, clearArray: true);
-        }
     }
 
     private static void Wake(Component c)

@@ -148,17 +148,7 @@ public sealed class HudNavigationTests : IDisposable
 
         Drive(400);
 
-        // A per-frame allocation shows in every pass; a one-off (a run of the whole suite now and
-        // then reports one 8 KB allocation block here) does not, so the quietest of three passes counts.
-        long quietest = long.MaxValue;
-        for (int pass = 0; pass < 3 && quietest != 0; pass++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Drive(400);
-            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-
-        Assert.Equal(0, quietest);
+        Assert.Equal(0, Allocations.QuietestOf(3, () => Drive(400)));
     }
 
     private HudMarker Mark(string name, Vector3 at, HudShape shape, string? label)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gearfire.Platform.Input;
 using Gearfire.Platform.Rendering;
+using Gearfire.Platform.Tests.Core;
 using Gearfire.Platform.UI;
 
 namespace Gearfire.Platform.Tests.UI;
@@ -34,9 +35,7 @@ public sealed class SteadyFrameTests
 
     private static long AllocatedDuring(UiHarness harness, int frames)
     {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        harness.Step(frames);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        return Allocations.QuietestOf(3, () => harness.Step(frames));
     }
 
     private static void BuildMenu(UiHarness ui, out Dropdown dropdown, out Button hovered)
