@@ -258,8 +258,7 @@ public sealed unsafe class RaylibGraphics : IGraphics
         Rlgl.DisableColorBlend();
         Submit(opaqueDraws, opaqueCount);
         Rlgl.EnableColorBlend();
-        Submit(translucentDraws, translucentCount);
-        SubmitBillboards();
+        SubmitTranslucent();
         opaqueCount = 0;
         translucentCount = 0;
         billboardCount = 0;
@@ -546,34 +545,52 @@ public sealed unsafe class RaylibGraphics : IGraphics
     /// Far to near over the finished meshes, testing depth but not writing it, so soft edges never
     /// cut holes in what lies behind; both faces, since the mirrored projection turns the quads round.
     /// </summary>
-    private void SubmitBillboards()
+    /// <summary>
+    /// See-through meshes and billboards in one pass, far to near over the finished opaque picture,
+    /// without writing depth: a faded piece of cover must not hide the smoke just behind it.
+    /// </summary>
+    private void SubmitTranslucent()
     {
-        if (billboardCount == 0)
+        SortBillboards();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        int mesh = 0;
+        int board = 0;
+        bool drawingBoards = false;
+        bool additive = false;
+        while (mesh < translucentCount || board < billboardCount)
         {
-            return;
-        }
-
-        for (int i = 1; i < billboardCount; i++)
-        {
-            var item = billboards[i];
-            int j = i - 1;
-            while (j >= 0 && billboards[j].Depth < item.Depth)
+            bool nextIsBoard = mesh == translucentCount || (board < billboardCount && billboards[board].Depth >= translucentDraws[mesh].Depth);
+            if (nextIsBoard != drawingBoards)
             {
-                billboards[j + 1] = billboards[j];
-                j--;
+                // Billboards go through the shared batch and face the eye from either side; meshes draw at once and cull.
+                Rlgl.DrawRenderBatchActive();
+                if (nextIsBoard)
+                {
+                    Rlgl.DisableBackfaceCulling();
+                }
+                else
+                {
+                    if (additive)
+                    {
+                        additive = false;
+                        Raylib.EndBlendMode();
+                    }
+
+                    Rlgl.EnableBackfaceCulling();
+                }
+
+                drawingBoards = nextIsBoard;
             }
 
-            billboards[j + 1] = item;
-        }
+            if (!nextIsBoard)
+            {
+                Submit(translucentDraws, mesh, 1);
+                mesh++;
+                continue;
+            }
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthMask();
-        bool additive = false;
-        Raylib.BeginBlendMode(Raylib_cs.BlendMode.Alpha);
-        for (int i = 0; i < billboardCount; i++)
-        {
-            ref var b = ref billboards[i];
+            ref var b = ref billboards[board++];
             if (b.Additive != additive)
             {
                 additive = b.Additive;
@@ -589,10 +606,31 @@ public sealed unsafe class RaylibGraphics : IGraphics
             b.Texture = null!;
         }
 
-        Raylib.EndBlendMode();
         Rlgl.DrawRenderBatchActive();
+        if (additive)
+        {
+            Raylib.EndBlendMode();
+        }
+
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Far first, by insertion: like the meshes, the order barely changes from one frame to the next.</summary>
+    private void SortBillboards()
+    {
+        for (int i = 1; i < billboardCount; i++)
+        {
+            var item = billboards[i];
+            int j = i - 1;
+            while (j >= 0 && billboards[j].Depth < item.Depth)
+            {
+                billboards[j + 1] = billboards[j];
+                j--;
+            }
+
+            billboards[j + 1] = item;
+        }
     }
 
     /// <summary>Insertion sort: the order barely changes from one frame to the next, so this is close to one pass.</summary>
@@ -620,9 +658,11 @@ public sealed unsafe class RaylibGraphics : IGraphics
         return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
     }
 
-    private void Submit(QueuedDraw[] draws, int count)
+    private void Submit(QueuedDraw[] draws, int count) => Submit(draws, 0, count);
+
+    private void Submit(QueuedDraw[] draws, int first, int count)
     {
-        for (int i = 0; i < count; i++)
+        for (int i = first; i < first + count; i++)
         {
             ref var d = ref draws[i];
             material.SetTint(d.Tint);

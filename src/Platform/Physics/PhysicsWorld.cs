@@ -70,6 +70,7 @@ public sealed class PhysicsWorld : IDisposable
             // velocities (even on one thread); this one solves contacts in a fixed order, so a match replays.
             SolveMode = SolveMode.Deterministic,
         };
+        PairTableSizing.Shrink(world.DynamicTree);
         filter = new ContactFilter(this, world.NarrowPhaseFilter);
         world.NarrowPhaseFilter = filter;
         world.BroadPhaseFilter = filter;

@@ -27,6 +27,34 @@ public sealed class PhysicsWorldTests : IDisposable
     }
 
     [Fact]
+    public void Every_overlap_is_seen_when_a_scene_holds_more_pairs_than_the_starting_pair_table()
+    {
+        // 40 trigger volumes over one spot and 40 balls in them: 1,600 pairs, past what the table starts with.
+        const int volumes = 40;
+        const int balls = 40;
+        const int ballLayer = 9;
+        Engine.Physics.SetLayerCollision(ballLayer, ballLayer, false);
+        for (int i = 0; i < volumes; i++)
+        {
+            var volume = StaticBox(Engine, new Vector3(0, 2, 0), new Vector3(4 + (i * 0.01f), 4, 4), name: "volume" + i);
+            volume.IsTrigger = true;
+        }
+
+        var counters = new List<TriggerCounter>();
+        for (int i = 0; i < balls; i++)
+        {
+            var ball = DynamicSphere(Engine, new Vector3((i % 8) * 0.2f, 2, (i / 8) * 0.2f), 0.2f, ballLayer);
+            ball.UseGravity = false;
+            counters.Add(ball.GameObject.AddComponent<TriggerCounter>());
+        }
+
+        Engine.StepSeconds(0.2);
+
+        Assert.All(counters, c => Assert.Equal(volumes, c.Enters));
+        Assert.All(counters, c => Assert.Equal(0, c.Exits));
+    }
+
+    [Fact]
     public void A_trigger_reports_enter_and_exit_once_to_both_objects_and_does_not_stop_the_body()
     {
         var volume = StaticBox(Engine, new Vector3(0, 2, 0), new Vector3(3, 1, 3), name: "volume");
