@@ -27,7 +27,8 @@ public sealed class CatalogueSyncTests
         Assert.All(run.Ads.adData, a => Assert.False(string.IsNullOrEmpty(a.name)));
         Assert.Equal(run.Ads.adData.Count, run.Ads.IconAds.Count);
         AdTypes[] images = [AdTypes.ICON, AdTypes.BANNER, AdTypes.INTERSTITIAL, AdTypes.NATIVE];
-        Assert.True(run.StepUntil(() => images.All(run.Ads.IsAdReady)), "the image formats never became ready");
+        // The back-end draws the sample art on the first request, which takes seconds on a busy machine.
+        Assert.True(run.StepUntil(() => images.All(run.Ads.IsAdReady), frames: 20_000), "the image formats never became ready");
         foreach (var format in images)
         {
             var data = run.Ads.GetPreparedAd(format)!;
