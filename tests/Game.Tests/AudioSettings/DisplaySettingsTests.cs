@@ -1,4 +1,5 @@
 using Gearfire.Game.Gameplay.Content;
+using Gearfire.Platform.Backend;
 using Gearfire.Platform.UI;
 using Vantorworks.Tessera;
 
@@ -44,6 +45,43 @@ public sealed class DisplaySettingsTests : IDisposable
         Assert.Equal((int)TeamPalette.Deuteranopia, host.Settings.PaletteDropdown!.Value);
         Assert.Equal(130f, host.Settings.InterfaceSlider!.Value);
         Assert.Equal(1.3f, UiSystem.For(host.Engine).InterfaceScale, 3);
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 0.75f)]
+    [InlineData(1280, 720, 1.5f)]
+    [InlineData(1920, 1080, 0.75f)]
+    [InlineData(1920, 1080, 1.5f)]
+    [InlineData(1280, 1024, 1.5f)]
+    [InlineData(1024, 768, 1.5f)]
+    public void ThePanelFitsTheWindowAtEveryInterfaceScale(int width, int height, float interfaceScale)
+    {
+        var graphics = ((HeadlessBackend)host.Engine.Backend).HeadlessGraphics;
+        graphics.Width = width;
+        graphics.Height = height;
+        host.StartServices();
+        UiSystem.For(host.Engine).InterfaceScale = interfaceScale;
+        host.Settings.OpenSettings(false);
+        host.Engine.StepFrames(2);
+
+        var panel = host.Settings.SettingsPanel!;
+        var all = new List<UIElement>();
+        panel.GetComponentsInChildren(all);
+        var shown = all.Where(e => e.IsShown && e.Name != "Scrim" && e is not Canvas).ToList();
+        Assert.Contains(shown, e => e.Name == "InterfaceSlider");
+        Assert.All(shown, e =>
+        {
+            var r = e.ScreenRect;
+            Assert.True(r.X >= -0.5f && r.Y >= -0.5f && r.Right <= width + 0.5f && r.Bottom <= height + 0.5f, e.Name + " leaves the screen: " + r);
+        });
+
+        // The rows of the card lie one under another.
+        var rows = shown.Where(e => e.Name.EndsWith("Label", StringComparison.Ordinal) && e.Transform.Parent?.GameObject.Name == "Card").Select(e => e.ScreenRect).OrderBy(r => r.Y).ToList();
+        Assert.True(rows.Count >= 6);
+        for (int i = 1; i < rows.Count; i++)
+        {
+            Assert.True(rows[i].Y >= rows[i - 1].Bottom - 0.5f, "rows overlap");
+        }
     }
 
     [Theory]

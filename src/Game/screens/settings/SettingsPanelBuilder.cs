@@ -97,7 +97,7 @@ internal static class SettingsPanelBuilder
         UiBuilder.Button(card, "Discard", owner.DiscardSettings, new Vector2(-142f, buttonsY), buttonSize, ButtonStyle.Secondary, "DiscardButton");
         UiBuilder.Button(card, "Save", owner.SaveSettings, new Vector2(142f, buttonsY), buttonSize, ButtonStyle.Primary, "SaveButton");
 
-        UiBuilder.Label(canvas, "Esc  discard", theme.SmallSize, new Vector2(0f, (CardHeight / 2f) + 30f), null, TextAlign.Center, theme.TextMuted, "Hint");
+        UiBuilder.Label(canvas, "Esc  discard", theme.SmallSize, new Vector2(0f, (CardHeight / 2f) + 26f), null, TextAlign.Center, theme.TextMuted, "Hint");
         owner.SettingsPanel = canvas.GameObject;
 
         // The card and the hint under it, with a margin: a larger interface grows the panel only while this fits.
