@@ -32,6 +32,13 @@ public sealed class Canvas : UIElement
     public bool FitInside { get; set; }
 
     /// <summary>
+    /// The smallest layout space, in reference units, this canvas's contents need; a player's
+    /// interface scale above 100 % grows the canvas only as far as this still fits the window.
+    /// Unset, it is the reference resolution.
+    /// </summary>
+    public Vector2? MinimumSize { get; set; }
+
+    /// <summary>
     /// A dialog: while it is shown, nothing on canvases below it gets the pointer, and keyboard
     /// and gamepad focus stays on it and the canvases above.
     /// </summary>
@@ -58,6 +65,33 @@ public sealed class Canvas : UIElement
     /// <summary>Pixels per reference unit that keep the whole reference rectangle inside the window.</summary>
     public static float FitScaleFor(int width, int height, Vector2 reference) =>
         MathF.Min(Math.Max(width, 1) / MathF.Max(reference.X, 1f), Math.Max(height, 1) / MathF.Max(reference.Y, 1f));
+
+    /// <summary>
+    /// Pixels per reference unit with the player's <paramref name="interfaceScale"/> applied: a
+    /// smaller interface always shrinks, a larger one grows only while <see cref="MinimumSize"/> fits.
+    /// </summary>
+    public float ScaleIn(int width, int height, float interfaceScale)
+    {
+        float natural = FitInside
+            ? FitScaleFor(width, height, ReferenceResolution)
+            : ScaleFor(width, height, ReferenceResolution, MatchWidthOrHeight);
+        return Scaled(natural, interfaceScale, width, height, MinimumSize ?? ReferenceResolution);
+    }
+
+    /// <summary>
+    /// <paramref name="natural"/> times <paramref name="interfaceScale"/>, where growing stops at the
+    /// largest scale that still fits <paramref name="minimum"/> (never below the natural scale).
+    /// </summary>
+    public static float Scaled(float natural, float interfaceScale, int width, int height, Vector2 minimum)
+    {
+        float wanted = natural * (interfaceScale > 0f ? interfaceScale : 1f);
+        if (wanted <= natural)
+        {
+            return wanted;
+        }
+
+        return MathF.Max(natural, MathF.Min(wanted, FitScaleFor(width, height, minimum)));
+    }
 
     protected internal override void OnEnable() => Ui.AddCanvas(this);
 

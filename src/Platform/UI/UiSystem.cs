@@ -90,6 +90,9 @@ public sealed class UiSystem : IOverlayRenderer
 
     public int ScreenHeight { get; private set; }
 
+    /// <summary>The player's interface size, 1 for 100 %: every canvas scales by it round its reference (see <see cref="Canvas.ScaleIn"/>).</summary>
+    public float InterfaceScale { get; set; } = 1f;
+
     int IOverlayRenderer.Order => OverlayOrder;
 
     internal int LayoutStamp { get; private set; }
@@ -116,6 +119,10 @@ public sealed class UiSystem : IOverlayRenderer
             return system;
         }
     }
+
+    /// <summary>The interface scale of <paramref name="engine"/>'s UI, 1 while it has none (asking never creates one: drawers ask mid-frame).</summary>
+    public static float InterfaceScaleOf(Engine engine) =>
+        Systems.TryGetValue(engine, out var system) ? system.InterfaceScale : 1f;
 
     /// <summary>Moves the focus (null clears it). The ring shows only once the keyboard or gamepad is used.</summary>
     public void SetFocus(Selectable? selectable)
@@ -173,9 +180,7 @@ public sealed class UiSystem : IOverlayRenderer
 
         int width = Engine.Graphics.Width;
         int height = Engine.Graphics.Height;
-        scale = canvas.FitInside
-            ? Canvas.FitScaleFor(width, height, canvas.ReferenceResolution)
-            : Canvas.ScaleFor(width, height, canvas.ReferenceResolution, canvas.MatchWidthOrHeight);
+        scale = canvas.ScaleIn(width, height, InterfaceScale);
         rect = ResolveDown(transform, canvas.Transform, new RectF(0f, 0f, width, height), scale);
         return true;
     }
@@ -329,9 +334,7 @@ public sealed class UiSystem : IOverlayRenderer
             bool interactable = true;
             bool blocks = true;
             GroupsAbove(canvas.GameObject, ref alpha, ref interactable, ref blocks);
-            float scale = canvas.FitInside
-                ? Canvas.FitScaleFor(ScreenWidth, ScreenHeight, canvas.ReferenceResolution)
-                : Canvas.ScaleFor(ScreenWidth, ScreenHeight, canvas.ReferenceResolution, canvas.MatchWidthOrHeight);
+            float scale = canvas.ScaleIn(ScreenWidth, ScreenHeight, InterfaceScale);
             LayoutObject(canvas.GameObject, screen, canvas, scale, alpha, interactable, blocks, graphics);
         }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Gearfire.Game.SceneBuilders.Combat;
 using Gearfire.Game.SceneBuilders.GamePlay;
 using Gearfire.Game.Gameplay;
+using Gearfire.Game.Gameplay.Content;
 using Gearfire.Game.Tests.GamePlayScene;
 using Gearfire.Game.Tests.Match;
 using Gearfire.Game.Tests.Support;
@@ -115,7 +116,9 @@ public sealed class CoverFadeTests
         root.GetComponentsInChildren(found, includeInactive: true);
 
         Assert.Equal(level.Pieces.Count(ArenaBuilder.IsCover), covers.Count);
-        Assert.Equal(vertices, root.GetComponent<MeshRenderer>()!.Mesh!.Vertices.Length + covers.Sum(c => c.Renderer!.Mesh!.Vertices.Length));
+        var teamPieces = new List<TeamTint>();
+        root.GetComponentsInChildren(teamPieces, includeInactive: true);
+        Assert.Equal(vertices, root.GetComponent<MeshRenderer>()!.Mesh!.Vertices.Length + covers.Sum(c => c.Renderer!.Mesh!.Vertices.Length) + teamPieces.Sum(t => t.Renderer!.Mesh!.Vertices.Length));
         Assert.Equal(colliders, found.Count);
 
         // Each piece is drawn where it stands, inside the bounds the camera tests, over a collider.

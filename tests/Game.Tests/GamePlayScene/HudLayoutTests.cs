@@ -12,14 +12,22 @@ namespace Gearfire.Game.Tests.GamePlayScene;
 /// <summary>The arena's HUD laid out at the window sizes players use, wide and square.</summary>
 public sealed class HudLayoutTests
 {
-    public static TheoryData<int, int> Windows => new()
+    private static readonly (int Width, int Height)[] Sizes = [(1280, 720), (1920, 1080), (2560, 1440), (1024, 768), (1280, 1024)];
+
+    // Each window at the smallest, the normal and the largest interface scale.
+    public static TheoryData<int, int, float> Windows()
     {
-        { 1280, 720 },
-        { 1920, 1080 },
-        { 2560, 1440 },
-        { 1024, 768 },
-        { 1280, 1024 },
-    };
+        var data = new TheoryData<int, int, float>();
+        foreach (var (w, h) in Sizes)
+        {
+            foreach (float scale in new[] { 0.75f, 1f, 1.5f })
+            {
+                data.Add(w, h, scale);
+            }
+        }
+
+        return data;
+    }
 
     // Everything the store sells, so all the loadout tags are up too.
     private static Action<TestHost> HoldingEverything => host =>
@@ -33,13 +41,14 @@ public sealed class HudLayoutTests
         Assert.True(inventory.Save());
     };
 
-    private static ArenaHost Open(int width, int height, bool firstPlay = false)
+    private static ArenaHost Open(int width, int height, float interfaceScale, bool firstPlay = false)
     {
         // Level 2 is flag capture: its notice is part of the HUD as well.
         var arena = new ArenaHost(2, firstPlay, before: HoldingEverything);
         var graphics = ((HeadlessBackend)arena.Engine.Backend).HeadlessGraphics;
         graphics.Width = width;
         graphics.Height = height;
+        UiSystem.For(arena.Engine).InterfaceScale = interfaceScale;
         arena.Engine.Step();
         if (!firstPlay)
         {
@@ -69,9 +78,9 @@ public sealed class HudLayoutTests
 
     [Theory]
     [MemberData(nameof(Windows))]
-    public void TheHudCardsStayApartOnScreenAndOutOfTheMiddle(int width, int height)
+    public void TheHudCardsStayApartOnScreenAndOutOfTheMiddle(int width, int height, float interfaceScale)
     {
-        using var arena = Open(width, height);
+        using var arena = Open(width, height, interfaceScale);
         arena.Find("FlagNotice").SetActive(true);
         arena.Find("HudCanvas").GetComponent<ObjectiveToast>()!.Show("OBJECTIVE COMPLETE");
         arena.Engine.StepFrames(2);
@@ -106,9 +115,9 @@ public sealed class HudLayoutTests
 
     [Theory]
     [MemberData(nameof(Windows))]
-    public void PauseTutorialDeveloperAndEndPanelsFitTheWindow(int width, int height)
+    public void PauseTutorialDeveloperAndEndPanelsFitTheWindow(int width, int height, float interfaceScale)
     {
-        using var arena = Open(width, height, firstPlay: true);
+        using var arena = Open(width, height, interfaceScale, firstPlay: true);
         Inside(Shown(arena, "TutorialPage1"), width, height, "TutorialPage1");
         arena.Press(Key.Escape);
         Assert.All(Cards(arena.Ui.LevelBrief!), e => Inside(e.ScreenRect, width, height, e.Name));

@@ -37,6 +37,31 @@ public sealed class LayoutTests
     }
 
     [Theory]
+    // Smaller always shrinks; larger grows only while the minimum layout still fits the window.
+    [InlineData(1280, 720, false, 0f, 0f, 0.75f, 0.75f)]
+    [InlineData(1280, 720, true, 0f, 0f, 1.5f, 1f)]
+    [InlineData(1280, 720, true, 640f, 480f, 1.5f, 1.5f)]
+    [InlineData(1280, 720, true, 700f, 660f, 1.5f, 1.090909f)]
+    [InlineData(1920, 1080, true, 700f, 660f, 1.5f, 1.636364f)]
+    [InlineData(1920, 1080, false, 700f, 660f, 0.75f, 1.125f)]
+    // A blended scale already above the minimum's fit is kept, never cut below 100 %.
+    [InlineData(1280, 1024, false, 0f, 0f, 1.5f, 1.192569f)]
+    public void The_interface_scale_multiplies_the_canvas_scale_while_the_layout_fits(int width, int height, bool fit, float minW, float minH, float interfaceScale, float expected)
+    {
+        using var ui = new UiHarness(width, height);
+        ui.Canvas.FitInside = fit;
+        if (minW > 0f)
+        {
+            ui.Canvas.MinimumSize = new Vector2(minW, minH);
+        }
+
+        ui.Ui.InterfaceScale = interfaceScale;
+        ui.Step();
+
+        Assert.Equal(expected, ui.Canvas.Scale, 4);
+    }
+
+    [Theory]
     // centred 200x100
     [InlineData("centre", 1280, 720, 540f, 310f, 200f, 100f)]
     [InlineData("centre", 1920, 1080, 810f, 465f, 300f, 150f)]

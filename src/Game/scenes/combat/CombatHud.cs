@@ -65,7 +65,19 @@ internal static class CombatHud
         line.Shadow = true;
         var score = hud.AddComponent<MatchScore>();
         score.Label = line;
+        score.Plain = theme.Text;
         score.Rules = rig.Survival ? RuleSet.Survival : rig.Rules;
+        if (score.Rules == RuleSet.TeamDeathmatch)
+        {
+            // Two halves meeting at the middle, so each side's count sits in its own colour.
+            score.FoeLabel = UiKit.Corner(line, string.Empty, 16f, new Vector2(0f, 0.5f), new Vector2(0f, 0f), new Vector2(212f, 22f), theme.Text, "MatchScoreFoe");
+            score.FoeLabel.Align = TextAlign.Right;
+            score.FoeLabel.Shadow = true;
+            score.FriendLabel = UiKit.Corner(line, string.Empty, 16f, new Vector2(1f, 0.5f), new Vector2(0f, 0f), new Vector2(212f, 22f), theme.Text, "MatchScoreFriend");
+            score.FriendLabel.Align = TextAlign.Left;
+            score.FriendLabel.Shadow = true;
+        }
+
         score.Waves = rig.Waves;
 
         status.StripTail = CannonCard(engine, canvas, hud, rig);

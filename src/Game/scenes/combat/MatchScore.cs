@@ -1,23 +1,38 @@
 using System.Globalization;
 using Gearfire.Game.Gameplay;
+using Gearfire.Game.Gameplay.Content;
 using Gearfire.Game.SceneBuilders.GamePlay;
 using Gearfire.Platform.Core;
+using Gearfire.Platform.Rendering;
 using Gearfire.Platform.UI;
 
 namespace Gearfire.Game.SceneBuilders.Combat;
 
 /// <summary>
 /// One line under the match clock with what the rule set is counting: rivals left, who has the
-/// flag, each team's wrecks, the survival wave. The text is rebuilt only when a figure changes.
+/// flag, each team's wrecks, the survival wave. Whatever names a side is drawn in that side's colour
+/// of the player's palette. The text is rebuilt only when a figure or the palette changes.
 /// </summary>
 public sealed class MatchScore : Component
 {
+    public const string FoeWrecked = "RED WRECKED  ";
+    public const string FriendWrecked = "BLUE WRECKED  ";
+
     public Text? Label;
+
+    /// <summary>Team deathmatch: the two halves of the line, each in its side's colour (the line is then left empty).</summary>
+    public Text? FoeLabel;
+    public Text? FriendLabel;
+
     public RuleSet Rules;
     public SurvivalWaves? Waves;
 
+    /// <summary>Colour of a line that names no side.</summary>
+    public Color Plain = Color.White;
+
     private int a = -1;
     private int b = -1;
+    private int palette = -1;
 
     protected override void LateUpdate()
     {
@@ -28,20 +43,37 @@ public sealed class MatchScore : Component
         }
 
         var (x, y) = Figures(manager);
-        if (x == a && y == b)
+        if (x == a && y == b && palette == TeamColors.Version)
         {
             return;
         }
 
         a = x;
         b = y;
+        palette = TeamColors.Version;
+        if (Rules == RuleSet.TeamDeathmatch && FoeLabel != null && FriendLabel != null)
+        {
+            FoeLabel.Content = FoeWrecked + Number(x);
+            FoeLabel.Color = TeamColors.Foe;
+            FriendLabel.Content = FriendWrecked + Number(y);
+            FriendLabel.Color = TeamColors.Friend;
+            Label.Content = string.Empty;
+            return;
+        }
+
         Label.Content = Describe(Rules, x, y);
+        Label.Color = LineColour(Rules, x);
     }
+
+    /// <summary>The colour of the line of <see cref="Describe"/>: a side's when it names one.</summary>
+    public Color LineColour(RuleSet rules, int x) => rules == RuleSet.FlagCapture && x > 0
+        ? x == 3 ? TeamColors.Foe : TeamColors.Friend
+        : Plain;
 
     /// <summary>The line for the figures of <see cref="Figures"/>.</summary>
     public static string Describe(RuleSet rules, int x, int y) => rules switch
     {
-        RuleSet.TeamDeathmatch => "RED WRECKED  " + Number(x) + "      BLUE WRECKED  " + Number(y),
+        RuleSet.TeamDeathmatch => FoeWrecked + Number(x) + "      " + FriendWrecked + Number(y),
         RuleSet.FlagCapture => x switch
         {
             0 => "THE FLAG IS FREE",

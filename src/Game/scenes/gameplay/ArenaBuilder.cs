@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gearfire.Platform;
+using Gearfire.Game.Gameplay.Content;
 using Gearfire.Game.SceneBuilders.Combat;
 using Gearfire.Platform.Core;
 using Gearfire.Platform.Physics;
@@ -27,8 +28,6 @@ internal static class ArenaBuilder
     private const float CoverTop = 1.4f;
     private const float CoverThinnest = 1f;
 
-    private static readonly Color TeamBlue = new(0x2E, 0x7C, 0xF0);
-    private static readonly Color TeamRed = new(0xE8, 0x3A, 0x3A);
     private static readonly Color PoleMetal = new(0xC8, 0xCC, 0xD2);
 
     /// <summary>Builds level <paramref name="label"/> ("Level3", "Survival") and returns its record.</summary>
@@ -247,9 +246,16 @@ internal static class ArenaBuilder
         // then fail the depth test before they are shaded.
         AddWalls(parts, style, w, d);
         var own = new List<(Mesh, Matrix4x4, Color)>();
+        var friendParts = new List<(Mesh, Matrix4x4, Color)>();
+        var foeParts = new List<(Mesh, Matrix4x4, Color)>();
         foreach (var piece in level.Pieces)
         {
-            if (IsCover(piece))
+            if (piece.Tone is PieceTone.TeamBlue or PieceTone.TeamRed && !IsCover(piece))
+            {
+                // Baked white and tinted, so the pieces follow the player's palette.
+                AddPiece(piece.Tone == PieceTone.TeamBlue ? friendParts : foeParts, style, piece);
+            }
+            else if (IsCover(piece))
             {
                 own.Clear();
                 AddPiece(own, style, piece);
@@ -290,7 +296,25 @@ internal static class ArenaBuilder
             parts.Add(Shapes.Part(Shapes.Tile, size, at, apron));
         }
 
+        AddTeamPieces(engine, root, label + "FriendPieces", friendParts, TeamSide.Friend);
+        AddTeamPieces(engine, root, label + "FoePieces", foeParts, TeamSide.Foe);
         return MeshFactory.Combine(label + "Arena", [.. parts]);
+    }
+
+    private static void AddTeamPieces(Engine engine, Transform root, string name, List<(Mesh, Matrix4x4, Color)> parts, TeamSide side)
+    {
+        if (parts.Count == 0)
+        {
+            return;
+        }
+
+        var go = engine.CreateObject(name, root);
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Mesh = MeshFactory.Combine(name, [.. parts]);
+        var tint = go.AddComponent<TeamTint>();
+        tint.Side = side;
+        tint.Renderer = renderer;
+        renderer.Color = TeamColors.Of(side);
     }
 
     // Built in arena coordinates like the combined mesh, under an object at the arena's origin.
@@ -397,8 +421,7 @@ internal static class ArenaBuilder
         PieceTone.Wall => style.Wall,
         PieceTone.Trim => style.Trim,
         PieceTone.Accent => style.Accent,
-        PieceTone.TeamBlue => TeamBlue,
-        PieceTone.TeamRed => TeamRed,
+        PieceTone.TeamBlue or PieceTone.TeamRed => Color.White,
         _ => style.Cover,
     };
 

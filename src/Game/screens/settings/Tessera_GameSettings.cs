@@ -1,3 +1,4 @@
+using Gearfire.Game.Gameplay.Content;
 using Gearfire.Platform;
 using Gearfire.Platform.Core;
 using Gearfire.Platform.Logging;
@@ -20,6 +21,11 @@ public sealed class Tessera_GameSettings : PersistentSingleton<Tessera_GameSetti
     public Slider? MusicSlider;
     public Slider? SFXSlider;
     public Dropdown? GraphicsDropdown;
+
+    /// <summary>The colour-blind palette (acts at once) and the interface scale (acts on Save) with its percentage.</summary>
+    public Dropdown? PaletteDropdown;
+    public Slider? InterfaceSlider;
+    public Text? InterfaceValueText;
 
     /// <summary>The percentages beside the sliders.</summary>
     public Text? MusicValueText;
@@ -111,12 +117,15 @@ public sealed class Tessera_GameSettings : PersistentSingleton<Tessera_GameSetti
             Tessera_SaveSystem.SaveProgress();
         }
 
+        SaveDisplaySettings();
+
         CloseSettings();
     }
 
     public void DiscardSettings()
     {
         LoadStoredValues();
+        LoadDisplaySettings();
         if (remindersAtOpen is { } before && Reminders is { CanDeliver: true } reminders && reminders.RemindersOn != before)
         {
             reminders.SetRemindersEnabled(before);
@@ -143,6 +152,40 @@ public sealed class Tessera_GameSettings : PersistentSingleton<Tessera_GameSetti
         Sound?.LoadDefaultVolumes();
         SetGraphicsQuality();
         StoredValuesLoaded = true;
+    }
+
+    /// <summary>Puts the stored palette and interface scale on their controls and into effect; they live in the preferences, not the save.</summary>
+    public void LoadDisplaySettings()
+    {
+        DisplaySettings.ApplyStored(Engine);
+        PaletteDropdown?.SetValueWithoutNotify((int)TeamColors.Palette);
+        InterfaceSlider?.SetValueWithoutNotify(DisplaySettings.StoredPercent(Engine));
+        ShowInterfaceScale();
+    }
+
+    /// <summary>Bound to the palette drop-down: the team colours change at once, under the open panel too.</summary>
+    public void SetPalette()
+    {
+        if (PaletteDropdown is { Value: >= 0 } dropdown)
+        {
+            TeamColors.Palette = (TeamPalette)dropdown.Value;
+        }
+    }
+
+    /// <summary>Bound to the interface slider: shows the percentage; Save puts it into effect.</summary>
+    public void ShowInterfaceScale()
+    {
+        if (InterfaceValueText != null && InterfaceSlider != null)
+        {
+            InterfaceValueText.Content = DisplaySettings.PercentText(InterfaceSlider.Value);
+        }
+    }
+
+    private void SaveDisplaySettings()
+    {
+        int percent = DisplaySettings.Snap(InterfaceSlider?.Value ?? DisplaySettings.StoredPercent(Engine));
+        DisplaySettings.Store(Engine, TeamColors.Palette, percent);
+        DisplaySettings.ApplyPercent(Engine, percent);
     }
 
     /// <summary>Bound to the music slider.</summary>
@@ -235,6 +278,8 @@ public sealed class Tessera_GameSettings : PersistentSingleton<Tessera_GameSetti
         {
             SettingsPanelBuilder.Build(this);
         }
+
+        LoadDisplaySettings();
 
         SettingsPanel?.SetActive(false);
     }

@@ -116,7 +116,7 @@ public sealed class CombatStatusPanel : Component, IOverlayRenderer
         }
 
         var theme = ui!.Theme;
-        float k = HudScale.For(g);
+        float k = HudScale.For(Engine, g);
         float left = BottomLeft.X * k;
         float bottom = g.Height + (BottomLeft.Y * k);
         if (ShowHealth && PlayerHealth is { } health

@@ -105,7 +105,7 @@ public sealed class HealthBars : Component, IOverlayRenderer
             return;
         }
 
-        float scale = HudScale.For(g);
+        float scale = HudScale.For(Engine, g);
         var projection = new ScreenProjection(camera.View, g.Width, g.Height);
         foreach (var e in entries)
         {

@@ -26,7 +26,8 @@ public sealed class LockMark : Component, IOverlayRenderer
 
     public Camera? Camera { get; set; }
 
-    public Color Color { get; set; } = new(0xFF, 0x4E, 0x3C);
+    /// <summary>The bracket's colour; unset, the opponents' colour of the player's palette.</summary>
+    public Color? Color { get; set; }
 
     /// <summary>Turn rate of the bracket, degrees per second.</summary>
     public float TurnRate { get; set; } = 70f;
@@ -90,14 +91,14 @@ public sealed class LockMark : Component, IOverlayRenderer
             return;
         }
 
-        float scale = HudScale.For(g);
+        float scale = HudScale.For(Engine, g);
 
         // The vehicle's half diagonal as seen at its depth.
         float pixelsPerMetre = g.Height * 0.5f / (s.Z * projection.TanHalfFovY);
         float size = Math.Clamp(size3.Length() * 0.62f * pixelsPerMetre, MinSize * scale, MaxSize * scale);
         float snap = Math.Clamp(lockAge / SnapTime, 0f, 1f);
         size *= 1f + (0.8f * (1f - snap) * (1f - snap));
-        var colour = Color.Fade(0.35f + (0.65f * snap));
+        var colour = (Color ?? TeamColors.Foe).Fade(0.35f + (0.65f * snap));
         var texture = HudGlyphs.For(Engine).Bracket(angle);
         var dest = new RectF(s.X - (size * 0.5f), s.Y - (size * 0.5f), size, size);
         var source = new RectF(0f, 0f, texture.Width, texture.Height);

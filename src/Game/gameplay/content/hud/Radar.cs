@@ -104,7 +104,7 @@ public sealed class Radar : Component, IOverlayRenderer
         }
 
         var theme = ui!.Theme;
-        float scale = HudScale.For(g);
+        float scale = HudScale.For(Engine, g);
         float r = Diameter * 0.5f * scale;
         var centre = new Vector2(g.Width + (Offset.X * scale) - r, (Offset.Y * scale) + r);
         if (Slot is { IsShown: true } slot && slot.ScreenRect.Width > 0f)

@@ -8,7 +8,8 @@ namespace Gearfire.Game.Gameplay.Content;
 /// <summary>
 /// A flat glowing mark on the ground round a vehicle, readable whatever its paint: the player's side
 /// gets an azure ring with a chevron ahead, opponents a red diamond with outward spikes. Shape and
-/// colour both differ, so the sides can be told apart without colour vision too.
+/// colour both differ, so the sides can be told apart without colour vision too. The colours follow
+/// the player's palette (see <see cref="TeamMarkerTint"/>).
 /// </summary>
 public static class TeamMarkers
 {
@@ -33,15 +34,23 @@ public static class TeamMarkers
             return null;
         }
 
-        var look = vehicle.GetComponent<VehicleLook>();
-        var size = look?.Entry.Size ?? new Vector3(2.2f, 1.5f, 4.6f);
-        string key = "team/" + side + "/" + (look?.VehicleIndex ?? -1);
-        var mesh = ContentMeshes.For(engine).Get(key, () => side == TeamSide.Friend ? Ring(size) : Diamond(size));
         var marker = engine.CreateObject(MarkerName, vehicle.Transform);
         marker.Transform.LocalPosition = new Vector3(0f, Lift, 0f);
         var renderer = marker.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
+        var tint = marker.AddComponent<TeamMarkerTint>();
+        tint.Side = side;
+        tint.Renderer = renderer;
+        tint.Refresh();
         return marker;
+    }
+
+    /// <summary>The mark's mesh for <paramref name="side"/> round <paramref name="vehicle"/> in the current palette, made once per palette.</summary>
+    public static Mesh MeshFor(Engine engine, GameObject vehicle, TeamSide side)
+    {
+        var look = vehicle.GetComponent<VehicleLook>();
+        var size = look?.Entry.Size ?? new Vector3(2.2f, 1.5f, 4.6f);
+        string key = "team/" + side + "/" + TeamColors.Palette + "/" + (look?.VehicleIndex ?? -1);
+        return ContentMeshes.For(engine).Get(key, () => side == TeamSide.Friend ? Ring(size) : Diamond(size));
     }
 
     private static Mesh Ring(Vector3 size)
