@@ -1,4 +1,5 @@
 using Gearfire.Platform;
+using Vantorworks.Brixa;
 using Vantorworks.Shared;
 using Vantorworks.Tessera;
 
@@ -18,6 +19,7 @@ public static class GameScenes
     public static void Register(Engine engine, LaunchOptions? options = null, int? rivals = null)
     {
         FaderTemplates.Register(engine);
+        HouseAdTemplates.Register(engine);
         engine.Scenes.Register(new SplashSceneBuilder(engine, SplashSeconds));
         engine.Scenes.Register(new LoadingSceneBuilder(engine));
         engine.Scenes.Register(new MainMenuSceneBuilder(engine));
