@@ -91,6 +91,11 @@ internal static class HouseAdParts
     {
         var button = UiBuilder.Button(parent, caption, null, default, size, ButtonStyle.Primary, "Download");
         button.SetAnchor(anchor, position, size);
+        if (button.Label != null)
+        {
+            button.Label.FontSize = MathF.Min(26f, size.Y * 0.46f);
+        }
+
         return button;
     }
 

@@ -45,7 +45,7 @@ public static class HouseAdTemplates
         var view = canvas.AddComponent<VantorAdsIcon>();
         var size = new Vector2(136f, 178f);
         var tile = UiBuilder.Button(canvas, string.Empty, null, default, size, ButtonStyle.Secondary, "IconTile");
-        tile.SetAnchor(portrait ? new Vector2(1f, 0f) : new Vector2(1f, 0.5f), portrait ? new Vector2(-24f, 150f) : new Vector2(-48f, 70f), size);
+        tile.SetAnchor(portrait ? new Vector2(1f, 0f) : new Vector2(1f, 0f), portrait ? new Vector2(-24f, 150f) : new Vector2(-48f, 348f), size);
         tile.CornerRadius = 16f;
         var icon = Picture(tile, new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(92f, 92f), "Icon");
         var name = Line(tile, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(124f, 26f), 17f, new Color(0xF2, 0xF4, 0xF8), TextAlign.Center, "Name");
@@ -61,21 +61,23 @@ public static class HouseAdTemplates
     {
         var canvas = Root(engine, "BannerAd", BannerOrder, portrait);
         var view = canvas.AddComponent<VantorAdsBanner>();
-        var size = portrait ? new Vector2(700f, 110f) : new Vector2(780f, 96f);
-        var strip = CardPanel(canvas, new Vector2(0.5f, 1f), new Vector2(0f, -10f), size, "Banner");
+        // At the top between a screen's title and its counters: the bottom edge is where screens keep their buttons.
+        var size = portrait ? new Vector2(700f, 110f) : new Vector2(472f, 88f);
+        var strip = CardPanel(canvas, portrait ? new Vector2(0.5f, 1f) : new Vector2(0.5f, 0f), portrait ? new Vector2(0f, -10f) : new Vector2(0f, 18f), size, "Banner");
         var icon = Picture(strip, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(size.Y - 20f, size.Y - 20f), "Icon");
         float textLeft = size.Y + 4f;
-        float textWidth = size.X - textLeft - 210f;
-        var name = Line(strip, new Vector2(0f, 0f), new Vector2(textLeft, 10f), new Vector2(textWidth, 28f), 22f, new Color(0xF2, 0xF4, 0xF8), TextAlign.Left, "Name");
+        float textWidth = size.X - textLeft - 150f;
+        var name = Line(strip, new Vector2(0f, 0f), new Vector2(textLeft, 6f), new Vector2(textWidth, 26f), 20f, new Color(0xF2, 0xF4, 0xF8), TextAlign.Left, "Name");
         name.WordWrap = false;
-        var promo = Line(strip, new Vector2(0f, 0f), new Vector2(textLeft, 38f), new Vector2(textWidth, 24f), 16f, Muted, TextAlign.Left, "Promo");
-        promo.WordWrap = false;
-        var (fill, value) = Rating(strip, art, new Vector2(0f, 1f), new Vector2(textLeft, -10f), 14f, 60f);
-        var download = Download(strip, "Install", new Vector2(1f, 0.5f), new Vector2(-52f, 0f), new Vector2(140f, 50f));
+        var (fill, value) = Rating(strip, art, new Vector2(0f, 0f), new Vector2(textLeft, 33f), 13f, 60f);
+        var promo = Line(strip, new Vector2(0f, 0f), new Vector2(textLeft, 50f), new Vector2(textWidth, 34f), 14f, Muted, TextAlign.Left, "Promo");
+        promo.VerticalAlign = VerticalAlign.Top;
+        promo.LineSpacing = 1.15f;
+        var download = Download(strip, "Install", new Vector2(1f, 0.5f), new Vector2(-40f, 4f), new Vector2(104f, 44f));
         var close = UiBuilder.Button(strip, string.Empty, null, default, new Vector2(30f, 30f), ButtonStyle.Secondary, "Close");
-        close.SetAnchor(new Vector2(1f, 0f), new Vector2(-10f, 8f), new Vector2(30f, 30f));
-        close.CornerRadius = 15f;
-        UiBuilder.Image(close, art.Cross, default, new Vector2(22f, 22f), null, false, "Cross").RaycastTarget = false;
+        close.SetAnchor(new Vector2(1f, 0f), new Vector2(8f, -8f), new Vector2(26f, 26f));
+        close.CornerRadius = 13f;
+        UiBuilder.Image(close, art.Cross, default, new Vector2(20f, 20f), null, false, "Cross").RaycastTarget = false;
         Badge(strip, new Vector2(0f, 0f), new Vector2(-6f, -8f));
         view.Components = new VantorAdData
         {
@@ -107,7 +109,7 @@ public static class HouseAdTemplates
         replay.GameObject.SetActive(false);
         var ring = parts.CloseFill!.Transform.Parent!.GameObject.GetComponent<UIElement>()!;
         var timer = Line(ring, Middle, Vector2.Zero, ring.SizeDelta, 20f, new Color(0xF2, 0xF4, 0xF8), TextAlign.Center, "VideoTimer");
-        timer.Transform.SetSiblingIndex(2);
+        timer.Transform.SetSiblingIndex(3);
         view.VideoTimer = timer;
         canvas.AddComponent<HouseAdBack>();
         view.Components = parts;
@@ -143,13 +145,13 @@ public static class HouseAdTemplates
         var canvas = Root(engine, "VideoAd", VideoOrder, portrait);
         canvas.AddComponent<VideoPlayback>();
         var view = canvas.AddComponent<VantorAdsVideo>();
-        var size = new Vector2(336f, 252f);
+        var size = new Vector2(288f, 222f);
         var panel = CardPanel(canvas, portrait ? new Vector2(0.5f, 0f) : new Vector2(1f, 0f), portrait ? new Vector2(0f, 140f) : new Vector2(-48f, 110f), size, "VideoPanel");
-        var surface = Picture(panel, new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(316f, 178f), "VideoSurface");
+        var surface = Picture(panel, new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(272f, 153f), "VideoSurface");
         surface.Color = Color.White;
-        var name = Line(panel, new Vector2(0f, 1f), new Vector2(14f, -16f), new Vector2(190f, 30f), 20f, new Color(0xF2, 0xF4, 0xF8), TextAlign.Left, "AppName");
+        var name = Line(panel, new Vector2(0f, 1f), new Vector2(12f, -14f), new Vector2(170f, 28f), 18f, new Color(0xF2, 0xF4, 0xF8), TextAlign.Left, "AppName");
         name.WordWrap = false;
-        Download(panel, "Play", new Vector2(1f, 1f), new Vector2(-10f, -10f), new Vector2(112f, 44f));
+        Download(panel, "Play", new Vector2(1f, 1f), new Vector2(-8f, -8f), new Vector2(96f, 42f));
         Badge(panel, new Vector2(0f, 0f), new Vector2(16f, 16f));
         view.AppName = name;
         view.Panel = panel;
@@ -198,13 +200,14 @@ public static class HouseAdTemplates
 
     private static (UIElement Card, VantorAdData Parts) NativeCard(Canvas canvas, HouseAdArt art, bool portrait)
     {
-        var size = portrait ? new Vector2(640f, 460f) : new Vector2(640f, 200f);
-        var card = CardPanel(canvas, portrait ? new Vector2(0.5f, 1f) : new Vector2(0.5f, 1f), portrait ? new Vector2(0f, -60f) : new Vector2(0f, -24f), size, "NativeCard");
-        var pictureSize = portrait ? new Vector2(608f, 342f) : new Vector2(300f, 168f);
+        // Landscape: across the top, above the loading screen's heading and clear of its bar and tip.
+        var size = portrait ? new Vector2(640f, 460f) : new Vector2(640f, 176f);
+        var card = CardPanel(canvas, portrait ? new Vector2(0.5f, 1f) : new Vector2(0.5f, 0f), portrait ? new Vector2(0f, -60f) : new Vector2(0f, 14f), size, "NativeCard");
+        var pictureSize = portrait ? new Vector2(608f, 342f) : new Vector2(256f, 144f);
         var picture = Picture(card, portrait ? new Vector2(0.5f, 0f) : new Vector2(0f, 0.5f), portrait ? new Vector2(0f, 16f) : new Vector2(16f, 0f), pictureSize, "AdImage");
         picture.Color = Color.White;
         float left = portrait ? 16f : pictureSize.X + 32f;
-        float top = portrait ? pictureSize.Y + 28f : 18f;
+        float top = portrait ? pictureSize.Y + 28f : 16f;
         var icon = Picture(card, new Vector2(0f, 0f), new Vector2(left, top), new Vector2(64f, 64f), "Icon");
         float textLeft = left + 76f;
         float textWidth = size.X - textLeft - 16f;
