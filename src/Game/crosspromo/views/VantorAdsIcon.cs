@@ -12,6 +12,8 @@ public sealed class VantorAdsIcon : HouseAdView
     public VantorAds? _vantorAds;
 
     private WaitForSeconds? wait;
+    private bool refilling;
+    private bool refilled;
 
     public override AdTypes ReportedAs => AdTypes.ICON;
 
@@ -28,22 +30,47 @@ public sealed class VantorAdsIcon : HouseAdView
         SetText(Components.Name, name);
         SetAppRating();
         BindDownload(Components.DownloadBtn);
-        StopAllCoroutines();
-        StartCoroutine(IconTimer());
+        if (refilling)
+        {
+            // Filled by this view's own timer: it goes on to the next round itself.
+            refilled = true;
+        }
+        else
+        {
+            StopAllCoroutines();
+            StartCoroutine(IconTimer());
+        }
+
         ReportDisplayed();
     }
 
     public void SetAppRating() => ApplyRating(Components.RateStarsFill, Components.RateStarsValue);
 
-    /// <summary>Waits in game time (a paused game keeps its icon), then asks for the next icon, which refills this tile.</summary>
+    /// <summary>
+    /// Waits in game time (a paused game keeps its icon), then asks for the next icon, which refills
+    /// this tile; when none was ready the rotation stops with the current icon on screen.
+    /// </summary>
     public IEnumerator IconTimer()
     {
-        if (wait == null || wait.Seconds != IconTime)
+        do
         {
-            wait = new WaitForSeconds(IconTime);
-        }
+            if (wait == null || wait.Seconds != IconTime)
+            {
+                wait = new WaitForSeconds(IconTime);
+            }
 
-        yield return wait;
-        _vantorAds?.ShowIconAd();
+            yield return wait;
+            refilling = true;
+            refilled = false;
+            try
+            {
+                _vantorAds?.ShowIconAd();
+            }
+            finally
+            {
+                refilling = false;
+            }
+        }
+        while (refilled && !IsDestroyed);
     }
 }
