@@ -18,9 +18,9 @@ public static class HouseVideoFrameBench
 
     public static void Run()
     {
-        var root = Root();
+        var root = WindowFrameBench.RepositoryRoot();
         string backendDll = root == null ? string.Empty : Path.Combine(root, "out", "backend", "GearfireBackend.dll");
-        if (root == null || !OnPath("xvfb-run") || !File.Exists(backendDll))
+        if (root == null || !WindowFrameBench.OnPath("xvfb-run") || !File.Exists(backendDll))
         {
             Console.WriteLine("house video on the main menu: skipped (needs xvfb-run, the repository's ./play and a back-end built by one ./play run)");
             return;
@@ -109,20 +109,4 @@ public static class HouseVideoFrameBench
         var m = Regex.Match(output, @"median ([0-9.]+) ms");
         return m.Success ? double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) : double.NaN;
     }
-
-    private static string? Root()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "play")) && File.Exists(Path.Combine(dir.FullName, "GearfireArena.slnx")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        return null;
-    }
-
-    private static bool OnPath(string tool) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(':').Any(d => File.Exists(Path.Combine(d, tool)));
 }

@@ -15,6 +15,7 @@ public abstract class HouseAdView : Component
     public string? appName;
 
     private Action? openUrl;
+    private Selectable? focusBefore;
 
     /// <summary>The format displays and clicks are reported under.</summary>
     public abstract AdTypes ReportedAs { get; }
@@ -37,6 +38,27 @@ public abstract class HouseAdView : Component
         openUrl ??= OpenURL;
         button.OnClick.RemoveListener(openUrl);
         button.OnClick.AddListener(openUrl);
+    }
+
+    /// <summary>A full-screen ad takes the keys and the gamepad while it covers the screen; <see cref="GiveFocusBack"/> returns them.</summary>
+    protected void TakeFocus(Selectable? first)
+    {
+        if (UiSystem.For(Engine).Focused is { } focused && focused.GameObject.GetComponentInParent<HouseAdView>() == null)
+        {
+            focusBefore = focused;
+        }
+
+        first?.Focus();
+    }
+
+    protected void GiveFocusBack()
+    {
+        if (focusBefore is { IsDestroyed: false, IsActiveAndEnabled: true })
+        {
+            UiSystem.For(Engine).SetFocus(focusBefore);
+        }
+
+        focusBefore = null;
     }
 
     protected void ReportDisplayed() => Brixa.Instance?.CrossPromoAdDisplayed(ReportedAs, appName ?? string.Empty);

@@ -20,7 +20,6 @@ public sealed class VantorAdsInterstitial : HouseAdView
 
     private readonly WaitForSecondsRealtime second = new(1f);
     private Action? close;
-    private Selectable? focusBefore;
 
     public override AdTypes ReportedAs => AdTypes.INTERSTITIAL;
 
@@ -72,14 +71,7 @@ public sealed class VantorAdsInterstitial : HouseAdView
 
         StopAllCoroutines();
         StartCoroutine(StartTimer());
-        // Keys and the gamepad act on the ad while it covers the screen; the screen gets its focus back on close.
-        var ui = UiSystem.For(Engine);
-        if (ui.Focused is { } focused && focused.GameObject.GetComponentInParent<HouseAdView>() == null)
-        {
-            focusBefore = focused;
-        }
-
-        Components.DownloadBtn?.Focus();
+        TakeFocus(Components.DownloadBtn);
         ReportDisplayed();
     }
 
@@ -119,9 +111,6 @@ public sealed class VantorAdsInterstitial : HouseAdView
     {
         Brixa.Instance?.ResetAdTimer();
         _vantorAds?.DestroyAd(AdTypes.INTERSTITIAL);
-        if (focusBefore is { IsDestroyed: false, IsActiveAndEnabled: true })
-        {
-            UiSystem.For(Engine).SetFocus(focusBefore);
-        }
+        GiveFocusBack();
     }
 }

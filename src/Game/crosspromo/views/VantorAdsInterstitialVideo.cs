@@ -39,7 +39,6 @@ public sealed class VantorAdsInterstitialVideo : HouseAdView
     private Action<VideoPlayer>? ended;
     private Action<VideoPlayer, string>? failed;
     private Action? close;
-    private Selectable? focusBefore;
     private bool showingVideo;
     private int shownSeconds = -1;
 
@@ -89,14 +88,7 @@ public sealed class VantorAdsInterstitialVideo : HouseAdView
             Components.CloseBtn.OnClick.AddListener(close);
         }
 
-        // Keys and the gamepad act on the ad while it covers the screen; the screen gets its focus back on close.
-        var ui = UiSystem.For(Engine);
-        if (ui.Focused is { } focused && focused.GameObject.GetComponentInParent<HouseAdView>() == null)
-        {
-            focusBefore = focused;
-        }
-
-        Components.DownloadBtn?.Focus();
+        TakeFocus(Components.DownloadBtn);
         ReportDisplayed();
     }
 
@@ -203,10 +195,7 @@ public sealed class VantorAdsInterstitialVideo : HouseAdView
         Brixa.Instance?.ResetAdTimer();
         player?.ReleaseTexture();
         _vantorAds?.DestroyAd(AdTypes.INTERSTITIALVIDEO);
-        if (focusBefore is { IsDestroyed: false, IsActiveAndEnabled: true })
-        {
-            UiSystem.For(Engine).SetFocus(focusBefore);
-        }
+        GiveFocusBack();
     }
 
     // The surface can change when a clip of another size is loaded, so it is read every frame while the video shows.
