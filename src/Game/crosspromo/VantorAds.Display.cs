@@ -28,9 +28,18 @@ public sealed partial class VantorAds
 
     public void ShowIconAd()
     {
+        iconWished = false;
         if (!BrixaSettings.EnableIconAd() || !isIconAdReady)
         {
             SharedUtils.ShowWarning_Brixa("Icon Ad either not enabled or not ready!");
+
+            // On a first launch the main menu opens while the icon is still downloading: show it
+            // when it lands rather than not at all. (A rotation that finds no next icon still stops.)
+            if (BrixaSettings.EnableIconAd() && Live(iconAdPrefab) == null && InMainMenu())
+            {
+                iconWished = true;
+            }
+
             return;
         }
 
@@ -218,6 +227,7 @@ public sealed partial class VantorAds
         switch (adType)
         {
             case AdTypes.ICON:
+                iconWished = false;
                 DestroyViews<VantorAdsIcon>();
                 Release(ref icon);
                 break;

@@ -111,6 +111,8 @@ public sealed partial class VantorAds : Component, IHouseAdService
     /// <summary>Raised when the prepared VIDEO ad has all its files.</summary>
     public static event Action? OnVideoAdReady;
 
+    private bool iconWished;
+
     /// <summary>Declared for hosts (the views report displays through the mediation service).</summary>
     public static event Action<AdTypes>? OnAdDisplayed;
 #pragma warning restore CS0414
@@ -605,6 +607,10 @@ public sealed partial class VantorAds : Component, IHouseAdService
         {
             OnVideoAdReady?.Invoke();
         }
+        else if (adType == AdTypes.ICON && iconWished && InMainMenu())
+        {
+            ShowIconAd();
+        }
     }
 
     public static bool IsFileFresh(double hours) => VantorAdsCache.IsFileFresh(hours);
@@ -688,8 +694,14 @@ public sealed partial class VantorAds : Component, IHouseAdService
         if (next.Name != nameof(Scenes.MainMenu))
         {
             CancelVideoWish();
+            iconWished = false;
         }
     }
+
+    /// <summary>A main-menu icon asked for before its files were on the device; shown when they are.</summary>
+    public bool IsIconWishPending => iconWished;
+
+    private bool InMainMenu() => Engine.Scenes.ActiveScene.Name == nameof(Scenes.MainMenu);
 
     private void HandleSceneLoaded(Scene scene) => OnSceneChanged(scene, scene);
 

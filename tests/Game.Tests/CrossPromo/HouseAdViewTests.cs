@@ -201,6 +201,33 @@ public sealed class HouseAdViewTests
     }
 
     [Fact]
+    public async Task AMainMenuIconAskedForBeforeItsFileLandsShowsWhenItDoesButNotAfterLeaving()
+    {
+        await using var run = await ViewRun.StartAsync();
+
+        run.Ads.isIconAdReady = false;
+        run.Ads.ShowIconAd();
+        Assert.True(run.Ads.IsIconWishPending);
+        run.Ads.RequestIconAd();
+        Assert.True(run.StepUntil(() => run.Ads.iconAdPrefab != null), "the icon asked for early was never shown");
+        Assert.False(run.Ads.IsIconWishPending);
+        Assert.Single(run.Reports.Displayed, r => r.Type == AdTypes.ICON);
+
+        // Asked again, then the player leaves the main menu: no icon turns up on the next screen.
+        run.Ads.DestroyAd(AdTypes.ICON);
+        run.Engine.Step();
+        run.Ads.isIconAdReady = false;
+        run.Ads.ShowIconAd();
+        run.Engine.Scenes.LoadSceneNow(nameof(Scenes.LevelSelection));
+        run.Engine.Step();
+        Assert.False(run.Ads.IsIconWishPending);
+        run.Ads.RequestIconAd();
+        run.WaitReady(AdTypes.ICON);
+        run.Engine.StepFrames(5);
+        Assert.Null(run.Engine.FindObjectOfType<VantorAdsIcon>(includeInactive: true));
+    }
+
+    [Fact]
     public async Task AVideoShownAtAPositionShowsTheNextOneAtTheSamePosition()
     {
         await using var run = await ViewRun.StartAsync();
