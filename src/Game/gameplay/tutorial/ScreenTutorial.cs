@@ -100,6 +100,8 @@ public static class ScreenTutorial
             });
         }
 
+        // The cards above asked for room of their own; the screen's frame is the one that must match.
+        canvas.MinimumSize = screen.MinimumSize;
         canvas.GameObject.SetActive(false);
         return tutorial;
     }
