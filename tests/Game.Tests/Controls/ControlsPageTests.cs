@@ -175,7 +175,7 @@ public sealed class ControlsPageTests : IDisposable
 
         UiSystem.For(menu.Engine).SetFocus(Page.Cell(ControlAction.Cannon, BindingSlot.Pad));
         menu.Press(Key.Enter);
-        Assert.Contains("hold Back", Page.Notice!.Content);
+        Assert.Contains("hold Pad Back", Page.Notice!.Content);
         menu.Press(Key.Escape);
 
         // Back on the settings card, its hint names the moved key too.

@@ -17,7 +17,7 @@ public sealed class ControlsPage : Component
 {
     public const string IdleNotice = "Choose a key to change it. The triggers and the left stick always drive.";
     public const string KeyPrompt = "Press a key… (Esc to cancel)";
-    public const string PadPrompt = "Press a pad button… (hold Back or press Esc to cancel)";
+    public const string PadPrompt = "Press a pad button… (hold Pad Back or press Esc to cancel)";
     public const string WaitingCell = "…";
     public const string ResetTitle = "Reset the controls?";
     public const string ResetMessage = "Every key and button goes back to how the game ships.";
