@@ -126,6 +126,11 @@ public sealed class HudLayoutTests
     {
         using var arena = Open(width, height, interfaceScale, firstPlay: true);
         Inside(Shown(arena, "TutorialPage1"), width, height, "TutorialPage1");
+
+        // A dialog grows with a large interface scale as far as its card still fits the window.
+        float natural = MathF.Min(width / 1280f, height / 720f);
+        float page = arena.Find("TutorialPage1").GetComponent<UIElement>()!.Scale;
+        Assert.True(interfaceScale > 1f ? page > natural * 1.1f : MathF.Abs(page - (natural * interfaceScale)) < 0.001f, "the tutorial page is at " + (page / natural));
         arena.Press(Key.Escape);
         Assert.All(Cards(arena.Ui.LevelBrief!), e => Inside(e.ScreenRect, width, height, e.Name));
         arena.Press(Key.Enter);
