@@ -60,7 +60,7 @@ internal static class UiKit
     }
 
     // Room round a centred dialog card, in reference units, when a large interface scale grows it.
-    private static readonly Vector2 CardMargin = new(48f, 40f);
+    private static readonly Vector2 CardMargin = new(48f, 48f);
 
     // A dialog canvas may grow with the interface scale until its card, plus a margin, meets the window's edges.
     private static void NeedRoomFor(UIElement parent, Vector2 size, Vector2 offset)
