@@ -15,6 +15,7 @@ internal static class HouseAdParts
     public static readonly Color Muted = new(0xA9, 0xB1, 0xC1);
     public static readonly Color Gold = new(0xFF, 0xC8, 0x3C);
     public static readonly Color Track = new(0x0B, 0x0E, 0x14, 0xC8);
+    public static readonly Color EmptyPicture = new(0x14, 0x18, 0x22);
 
     /// <summary>The root of a view: a canvas of its own, over the menus unless <paramref name="modal"/> puts it over everything.</summary>
     public static Canvas Root(Engine engine, string name, int sortOrder, bool portrait, bool modal = false)
@@ -45,7 +46,7 @@ internal static class HouseAdParts
 
     public static Image Picture(UIElement parent, Vector2 anchor, Vector2 position, Vector2 size, string name, bool keepAspect = true)
     {
-        var image = UiBuilder.Image(parent, null, default, size, new Color(0x14, 0x18, 0x22), keepAspect, name);
+        var image = UiBuilder.Image(parent, null, default, size, EmptyPicture, keepAspect, name);
         image.SetAnchor(anchor, position, size);
         image.RaycastTarget = false;
         return image;

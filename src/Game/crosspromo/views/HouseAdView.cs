@@ -1,5 +1,6 @@
 using Gearfire.Platform.App;
 using Gearfire.Platform.Core;
+using Gearfire.Platform.Rendering;
 using Gearfire.Platform.UI;
 using Vantorworks.Shared;
 
@@ -74,6 +75,16 @@ public abstract class HouseAdView : Component
         {
             value.Content = VantorUtils.GetAppRatingValue();
         }
+    }
+
+    /// <summary>
+    /// Puts a picture into an image. The template colours an empty image as a dark plate; a
+    /// picture must be drawn untinted, or it shows as dark as that plate.
+    /// </summary>
+    protected static void SetPicture(Image image, Texture? picture)
+    {
+        image.Texture = picture;
+        image.Color = picture != null ? Color.White : HouseAdParts.EmptyPicture;
     }
 
     protected static void SetText(Text? text, string? content)

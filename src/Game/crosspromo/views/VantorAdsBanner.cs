@@ -18,7 +18,7 @@ public sealed class VantorAdsBanner : HouseAdView
         appName = name;
         if (Components.Icon != null)
         {
-            Components.Icon.Texture = adIcon;
+            SetPicture(Components.Icon, adIcon);
         }
 
         SetText(Components.Name, name);

@@ -24,7 +24,7 @@ public sealed class VantorAdsIcon : HouseAdView
         appName = name;
         if (Components.Icon != null)
         {
-            Components.Icon.Texture = vantorAds.icon;
+            SetPicture(Components.Icon, vantorAds.icon);
         }
 
         SetText(Components.Name, name);

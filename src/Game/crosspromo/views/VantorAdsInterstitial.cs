@@ -33,7 +33,7 @@ public sealed class VantorAdsInterstitial : HouseAdView
         appName = name;
         if (Components.Icon != null)
         {
-            Components.Icon.Texture = vantorAds.interstitialIcon;
+            SetPicture(Components.Icon, vantorAds.interstitialIcon);
         }
 
         if (Components.AdBG != null)

@@ -58,7 +58,7 @@ public sealed class VantorAdsInterstitialVideo : HouseAdView
         appName = name;
         if (Components.Icon != null)
         {
-            Components.Icon.Texture = vantorAds.interstitialIcon;
+            SetPicture(Components.Icon, vantorAds.interstitialIcon);
         }
 
         ShowVideoSurface(false);

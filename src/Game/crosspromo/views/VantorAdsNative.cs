@@ -38,7 +38,7 @@ public sealed class VantorAdsNative : HouseAdView
         appName = name;
         if (Components.Icon != null)
         {
-            Components.Icon.Texture = _vantorAds?.nativeIcon;
+            SetPicture(Components.Icon, _vantorAds?.nativeIcon);
         }
 
         if (Components.AdImage != null)

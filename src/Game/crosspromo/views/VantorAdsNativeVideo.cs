@@ -48,7 +48,7 @@ public sealed class VantorAdsNativeVideo : HouseAdView
 
         if (Components.Icon != null)
         {
-            Components.Icon.Texture = _vantorAds?.nativeIcon;
+            SetPicture(Components.Icon, _vantorAds?.nativeIcon);
         }
 
         SetText(Components.Name, name);
