@@ -38,5 +38,8 @@ internal sealed class PhysicsBody
     /// <summary>The body moved by simulation this step: its pose goes back to the transform.</summary>
     public bool WritesTransform { get; set; }
 
+    /// <summary>Where a swept (continuous, trigger-only) body started the current step.</summary>
+    public Vector3 SweepFrom { get; set; }
+
     public bool IsDynamic => Rigidbody is { IsKinematic: false };
 }

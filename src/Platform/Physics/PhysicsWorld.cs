@@ -36,6 +36,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<PhysicsBody> bodies = [];
     private readonly List<TriggerEvent> triggerEvents = [];
     private readonly List<Collider> colliderScratch = [];
+    private readonly List<PhysicsBody> sweptBodies = [];
     private readonly Action onPhysicsStep;
     private readonly DynamicTree.RayCastFilterPre rayPre;
     private readonly DynamicTree.SweepCastFilterPre sweepPre;
@@ -50,6 +51,7 @@ public sealed class PhysicsWorld : IDisposable
     private Collider? sweepBestCollider;
     private Vector3 sweepBestPoint;
     private GameObject? queryIgnore;
+    private Collider? queryPartner;
     private bool queryTriggers;
     private bool disposed;
 
@@ -369,6 +371,11 @@ public sealed class PhysicsWorld : IDisposable
         }
 
         if ((queryMask & (1 << c.GameObject.Layer)) == 0)
+        {
+            return false;
+        }
+
+        if (queryPartner?.IgnoredWith != null && queryPartner.IgnoredWith.Contains(c))
         {
             return false;
         }
@@ -712,9 +719,12 @@ public sealed class PhysicsWorld : IDisposable
         }
 
         long start = Stopwatch.GetTimestamp();
+        sweptBodies.Clear();
         for (int i = 0; i < bodies.Count; i++)
         {
-            SyncIn(bodies[i], dt);
+            var body = bodies[i];
+            SyncIn(body, dt);
+            PrepareContinuous(body);
         }
 
         triggerPairs.Clear();
@@ -727,10 +737,86 @@ public sealed class PhysicsWorld : IDisposable
             SyncOut(bodies[i]);
         }
 
+        for (int i = 0; i < sweptBodies.Count; i++)
+        {
+            SweepTriggers(sweptBodies[i]);
+        }
+
+        sweptBodies.Clear();
         FindTriggerChanges();
         StepCount++;
         LastStepMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         DeliverTriggerEvents();
+    }
+
+    /// <summary>
+    /// A continuous body made only of triggers (a shot) is never pushed by what it meets, so the library's
+    /// continuous contacts would only be thrown away: it is swept after the step instead (<see cref="SweepTriggers"/>),
+    /// at a fraction of the cost. Bodies with solid colliders keep the library's continuous collision.
+    /// </summary>
+    private void PrepareContinuous(PhysicsBody body)
+    {
+        var rb = body.Rigidbody;
+        if (rb == null || !rb.ContinuousCollision || rb.IsKinematic)
+        {
+            return;
+        }
+
+        bool triggersOnly = body.Colliders.Count > 0;
+        for (int i = 0; triggersOnly && i < body.Colliders.Count; i++)
+        {
+            triggersOnly = body.Colliders[i].IsTrigger;
+        }
+
+        var native = body.Native;
+        if (native.EnableCcd == triggersOnly)
+        {
+            native.EnableCcd = !triggersOnly;
+        }
+
+        if (triggersOnly)
+        {
+            body.SweepFrom = native.Position;
+            sweptBodies.Add(body);
+        }
+    }
+
+    /// <summary>
+    /// Reports, as a trigger overlap of this step, the first solid collider each trigger of the body met on its
+    /// way from where the step started to where it ended, so a fast shot cannot skip over a thin wall or car.
+    /// What it overlaps at the end is found by the step itself.
+    /// </summary>
+    private void SweepTriggers(PhysicsBody body)
+    {
+        var path = (Vector3)body.Native.Position - body.SweepFrom;
+        float length = path.Length();
+        if (!(length > 1e-4f))
+        {
+            return;
+        }
+
+        var direction = path / length;
+        for (int i = 0; i < body.Colliders.Count; i++)
+        {
+            var trigger = body.Colliders[i];
+            if (trigger.Shape == null)
+            {
+                continue;
+            }
+
+            // The shape's thinnest half-width: what it reaches on either side of the line it flies along.
+            var bounds = trigger.Shape.WorldBoundingBox;
+            var size = (Vector3)bounds.Max - (Vector3)bounds.Min;
+            float radius = MathF.Max(1e-3f, 0.5f * MathF.Min(size.X, MathF.Min(size.Y, size.Z)));
+            int mask = unchecked((int)layerCollides[trigger.GameObject.Layer & 31]);
+            queryPartner = trigger;
+            bool found = SphereCast(body.SweepFrom, radius, direction, length, mask, out var hit, body.Owner);
+            queryPartner = null;
+            if (found)
+            {
+                triggerPairs.Add(new ColliderPair(trigger, hit.Collider));
+            }
+        }
     }
 
     /// <summary>Transform to body: game code may have moved the object; forces queued since the last step act now.</summary>

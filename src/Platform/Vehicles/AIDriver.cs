@@ -7,7 +7,7 @@ namespace Gearfire.Platform.Vehicles;
 /// <summary>
 /// Drives the <see cref="VehicleController"/> on this object after the closest active entry of <see cref="ChaseList"/>.
 /// Every <see cref="DetectionInterval"/> seconds, objects tagged <see cref="TargetTag"/> with a collider within
-/// <see cref="DetectionRadius"/> join the list. Three rays ahead steer it round obstacles; it slows for sharp turns,
+/// <see cref="DetectionRadius"/> join the list. Three rays ahead, cast one per step in turn, steer it round obstacles; it slows for sharp turns,
 /// circles a target it has reached, and backs out with opposite lock when it has been stuck while throttling.
 /// Entries that are inactive or destroyed are skipped, not removed.
 /// </summary>
@@ -24,6 +24,13 @@ public sealed class AIDriver : Component
     private float reverseSteer;
     private float lastSteer;
     private float circleSide = 1f;
+
+    // What each look-ahead ray (ahead, left, right) saw when it was last cast; one is cast per step, in turn.
+    private float aheadBlocked;
+    private float leftBlocked;
+    private float rightBlocked;
+    private int nextRay;
+    private bool raysStale = true;
 
     /// <summary>Objects with this tag that come within the detection radius are chased; empty detects nothing.</summary>
     public string TargetTag { get; set; } = "Player";
@@ -65,6 +72,7 @@ public sealed class AIDriver : Component
 
         // Spread the detection checks of many drivers over the interval.
         detectTimer = DetectionInterval * ((GameObject.Name.Length * 7 + ChaseList.Count) % 10) / 10f;
+        nextRay = GameObject.Name.Length % 3;
     }
 
     // A switched-off driver must not leave the pedal down.
@@ -79,6 +87,7 @@ public sealed class AIDriver : Component
 
         stuckTimer = 0f;
         reverseTimer = 0f;
+        raysStale = true;
     }
 
     protected internal override void FixedUpdate()
@@ -101,6 +110,7 @@ public sealed class AIDriver : Component
         if (reverseTimer > 0f)
         {
             reverseTimer -= dt;
+            raysStale = true;
             State = AIDriverState.Reverse;
             vehicle.Throttle = -1f;
             vehicle.Steer = reverseSteer;
@@ -150,6 +160,10 @@ public sealed class AIDriver : Component
         {
             Avoid(position, forward, right, ref steerValue, ref throttle);
         }
+        else
+        {
+            raysStale = true;
+        }
 
         // Slow down for a sharp turn at speed.
         float speed = vehicle.Speed;
@@ -190,21 +204,50 @@ public sealed class AIDriver : Component
     /// <summary>Bends the steer away from what the three rays ahead see, and eases off for a wall dead ahead.</summary>
     private void Avoid(Vector3 position, Vector3 forward, Vector3 right, ref float steerValue, ref float throttle)
     {
+        // A ray a step old is a few centimetres stale at most; casting one per step cuts the drivers' ray cost to a third.
         float reach = AvoidDistance + MathF.Abs(vehicle!.Speed) * 0.5f;
-        float cos = MathF.Cos(SideRayAngle);
-        float sin = MathF.Sin(SideRayAngle);
-        float ahead = Blocked(position, forward, reach);
-        float leftBlocked = Blocked(position, forward * cos - right * sin, reach);
-        float rightBlocked = Blocked(position, forward * cos + right * sin, reach);
+        if (raysStale)
+        {
+            // After reversing or standing still the old readings say nothing about the way ahead.
+            raysStale = false;
+            for (int ray = 0; ray < 3; ray++)
+            {
+                Look(ray, position, forward, right, reach);
+            }
+        }
+        else
+        {
+            Look(nextRay, position, forward, right, reach);
+        }
+
+        nextRay = (nextRay + 1) % 3;
         steerValue += (leftBlocked - rightBlocked) * 1.2f;
-        if (ahead > 0f)
+        if (aheadBlocked > 0f)
         {
             float side = rightBlocked > leftBlocked ? -1f : leftBlocked > rightBlocked ? 1f : (steerValue >= 0f ? 1f : -1f);
-            steerValue += side * ahead * 2f;
-            throttle *= 1f - 0.5f * ahead;
+            steerValue += side * aheadBlocked * 2f;
+            throttle *= 1f - 0.5f * aheadBlocked;
         }
 
         steerValue = Math.Clamp(steerValue, -1f, 1f);
+    }
+
+    private void Look(int ray, Vector3 position, Vector3 forward, Vector3 right, float reach)
+    {
+        float cos = MathF.Cos(SideRayAngle);
+        float sin = MathF.Sin(SideRayAngle);
+        switch (ray)
+        {
+            case 0:
+                aheadBlocked = Blocked(position, forward, reach);
+                break;
+            case 1:
+                leftBlocked = Blocked(position, forward * cos - right * sin, reach);
+                break;
+            default:
+                rightBlocked = Blocked(position, forward * cos + right * sin, reach);
+                break;
+        }
     }
 
     /// <summary>0 when the way is clear, rising to 1 as an obstacle (not the target) gets close.</summary>

@@ -22,6 +22,7 @@ public sealed class VehicleController : Component
     private float throttle;
     private float steer;
     private float wheelSteer;
+    private float brake;
 
     public VehicleSpec Spec
     {
@@ -51,6 +52,13 @@ public sealed class VehicleController : Component
     }
 
     public bool Handbrake { get; set; }
+
+    /// <summary>0 to 1: the foot brake on all wheels, towards standstill; it holds with the engine off too.</summary>
+    public float Brake
+    {
+        get => brake;
+        set => brake = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+    }
 
     /// <summary>While off the throttle is ignored and the car coasts to a stop.</summary>
     public bool EngineRunning { get; private set; } = true;
@@ -122,6 +130,11 @@ public sealed class VehicleController : Component
         if (Handbrake)
         {
             forwardSpeed = MoveTowards(forwardSpeed, 0f, tuning.HandbrakeDeceleration * dt);
+        }
+
+        if (brake > 0f)
+        {
+            forwardSpeed = MoveTowards(forwardSpeed, 0f, tuning.BrakeDeceleration * brake * dt);
         }
 
         float grip = Handbrake ? tuning.HandbrakeGrip : tuning.Grip;

@@ -265,7 +265,7 @@ public sealed class CombatSceneTests
     [Theory]
     [InlineData(3)]
     [InlineData(2)]
-    public void OnceTheMatchIsDecidedTheGunsCeaseAndEveryCarCoastsToAStop(int level)
+    public void OnceTheMatchIsDecidedTheGunsCeaseAndEveryCarBrakesToAStop(int level)
     {
         using var arena = new ArenaHost(level);
         arena.Press(Platform.Input.Key.Enter);
@@ -278,7 +278,7 @@ public sealed class CombatSceneTests
         var armour = cars.Select(c => c.GetComponent<AllHealth>()!.health1).ToList();
         arena.Seconds(6f);
 
-        // Nothing fires, nobody is hurt, and the cars have rolled to a halt on dead engines.
+        // Nothing fires, nobody is hurt, and the cars have braked to a halt on dead engines.
         Assert.Equal(armour, cars.Select(c => c.GetComponent<AllHealth>()!.health1));
         Assert.Equal(0, arena.Engine.Scenes.ActiveScene.Objects.Count(o => o.CompareTag("bullet") && o.ActiveInHierarchy));
         Assert.All(cars, c => Assert.InRange(MathF.Abs(c.GetComponent<Platform.Vehicles.VehicleController>()!.Speed), 0f, 0.5f));

@@ -112,6 +112,48 @@ public sealed class AI_WeaponTests
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_gun_that_sweeps_every_third_step_fires_as_often_at_a_target_in_sight(int phase)
+    {
+        using var arena = new WeaponArena(level: 1);
+        var car = arena.Vehicle("Car", "Player", Vector3.Zero);
+        var gun = arena.Gun(car);
+        gun.SweepEvery = 3;
+        gun.SweepPhase = phase;
+        var shotTimes = ShotTimesOverASecond(arena, gun);
+
+        Assert.InRange(shotTimes.Count, 8, 10);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_target_gone_between_two_sweeps_is_dropped_at_once_and_never_shot_at(int phase)
+    {
+        using var arena = new WeaponArena(level: 1);
+        var (gun, target) = GunFacingATargetAt(arena, 0f);
+        gun.SweepEvery = 3;
+        gun.SweepPhase = phase;
+        gun.IsEnabled = true;
+        for (int i = 0; i < 3 && gun.CurrentTarget == null; i++)
+        {
+            arena.StepPhysics();
+        }
+
+        Assert.Same(target, gun.CurrentTarget);
+        target.SetActive(false);
+        int fired = gun.ShotsFired;
+        arena.StepPhysics();
+        Assert.Null(gun.CurrentTarget);
+
+        arena.StepPhysics(15);
+        Assert.Equal(fired, gun.ShotsFired);
+    }
+
+    [Theory]
     [InlineData(0.35f, 0.36f, 3, 3)]
     [InlineData(0.25f, 0.26f, 4, 4)]
     [InlineData(0.02f, 0.1f, 8, 10)]

@@ -165,4 +165,60 @@ public sealed class PhysicsWorldTests : IDisposable
         Assert.Equal(200f, shot.Velocity.Z, 1e-3f);
         Assert.Equal([shot.GameObject], log.Entered);
     }
+
+    [Theory]
+    [InlineData(false, false, true)] // a thin wall
+    [InlineData(true, false, true)] // a car-like body that moves
+    [InlineData(false, true, false)] // a wall the shot's layer passes through
+    public void A_fast_trigger_shot_reports_the_thin_box_it_flew_through(bool dynamicTarget, bool layerOff, bool reported)
+    {
+        const int projectileLayer = 10;
+        const int wallLayer = 11;
+        Engine.Physics.SetLayerCollision(projectileLayer, wallLayer, !layerOff);
+        var wall = StaticBox(Engine, Vector3.Zero, new Vector3(3, 3, 0.2f), wallLayer, "wall");
+        if (dynamicTarget)
+        {
+            var rb = wall.GameObject.AddComponent<Rigidbody>();
+            rb.Mass = 1500f;
+            rb.UseGravity = false;
+        }
+
+        var log = wall.GameObject.AddComponent<TriggerRecorder>();
+        var shots = new List<Rigidbody>();
+        for (int i = 0; i < 12; i++)
+        {
+            // Staggered so each shot crosses the wall at another point of its step.
+            var shot = DynamicSphere(Engine, new Vector3(-1f + i * 0.18f, 0f, -6f - i * 0.0731f), 0.05f, projectileLayer);
+            shot.GetComponent<SphereCollider>()!.IsTrigger = true;
+            shot.UseGravity = false;
+            shot.ContinuousCollision = true;
+            shot.Velocity = new Vector3(0, 0, 200);
+            shots.Add(shot);
+        }
+
+        Engine.StepSeconds(0.2);
+
+        // Triggers are never pushed: every shot flew on, and each one that may meet the wall was reported once.
+        Assert.All(shots, s => Assert.True(s.Transform.Position.Z > 30f));
+        Assert.Equal(reported ? shots.Select(s => s.GameObject).ToHashSet() : [], log.Entered.ToHashSet());
+        Assert.Equal(reported ? shots.Count : 0, log.Entered.Count);
+    }
+
+    [Fact]
+    public void A_trigger_shot_passes_through_the_collider_it_is_told_to_ignore()
+    {
+        var wall = StaticBox(Engine, Vector3.Zero, new Vector3(3, 3, 0.2f), name: "shooter");
+        var log = wall.GameObject.AddComponent<TriggerRecorder>();
+        var shot = DynamicSphere(Engine, new Vector3(0, 0, -6), 0.05f);
+        var own = shot.GetComponent<SphereCollider>()!;
+        own.IsTrigger = true;
+        shot.UseGravity = false;
+        shot.ContinuousCollision = true;
+        shot.Velocity = new Vector3(0, 0, 200);
+        Engine.Physics.IgnoreCollision(own, wall);
+
+        Engine.StepSeconds(0.2);
+
+        Assert.Empty(log.Entered);
+    }
 }

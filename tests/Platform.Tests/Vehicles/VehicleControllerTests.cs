@@ -130,4 +130,23 @@ public sealed class VehicleControllerTests : IDisposable
         Engine.StepSeconds(1);
         Assert.True(car.Speed > 5f);
     }
+
+    [Fact]
+    public void The_foot_brake_stops_a_car_on_a_dead_engine_far_sooner_than_coasting()
+    {
+        var braked = Car(Engine, new Vector3(0, 1, 0));
+        var coasting = Car(Engine, new Vector3(20, 1, 0));
+        Engine.StepSeconds(0.5);
+        braked.Throttle = coasting.Throttle = 1f;
+        Engine.StepSeconds(3);
+        Assert.True(braked.Speed > 20f);
+
+        braked.StopEngine();
+        coasting.StopEngine();
+        braked.Brake = 1f;
+        Engine.StepSeconds(1.5);
+
+        Assert.Equal(0f, braked.Body!.Velocity.Length(), 0.05f);
+        Assert.True(coasting.Speed > 5f, $"coasting car at {coasting.Speed}");
+    }
 }

@@ -8,7 +8,7 @@ using Gearfire.Platform.UI;
 namespace Gearfire.Game.Gameplay;
 
 /// <summary>
-/// The gun on every vehicle: each physics step it sweeps a sphere forward from its muzzle, decides
+/// The gun on every vehicle: each physics step (or every <see cref="SweepEvery"/>th) it sweeps a sphere forward from its muzzle, decides
 /// by tag, by its own object name and by the level's rule set whether the thing hit is a target,
 /// turns towards it with short look-at tweens and fires pooled projectiles at most once per
 /// <see cref="FireInterval"/>, or per its own longer <see cref="fireInterval"/>. A step that sees
@@ -45,6 +45,15 @@ public sealed class AI_Weapon : Component
     /// more by its scene. The fire allowance still comes back <see cref="FireInterval"/> after a shot.
     /// </summary>
     public float fireInterval = FireInterval;
+
+    /// <summary>
+    /// Physics steps from one target sweep to the next (1: every step). In between, the gun keeps
+    /// engaging the target its last sweep found.
+    /// </summary>
+    public int SweepEvery = 1;
+
+    /// <summary>Which of the <see cref="SweepEvery"/> steps this gun sweeps on, so many guns spread theirs.</summary>
+    public int SweepPhase;
 
     // Look-at tweens write the rotation every tick in start order, so only the newest of each kind can
     // show: the one it replaces is dropped instead of piling up underneath (one per step in sight).
@@ -136,6 +145,12 @@ public sealed class AI_Weapon : Component
             return;
         }
 
+        if (SweepEvery > 1 && (Engine.Physics.StepCount + SweepPhase) % SweepEvery != 0)
+        {
+            KeepEngaging();
+            return;
+        }
+
         // Until the mount sets car, the body the gun sits on stands in for it.
         var vehicle = car ?? WeaponTargeting.BodyOwner(Transform).Transform;
         if (!Engine.Physics.SphereCast(rayCastPoint.Position, SweepRadius, Transform.Forward, weaponRange, SweepMask, out var hit, vehicle.GameObject))
@@ -158,6 +173,27 @@ public sealed class AI_Weapon : Component
 
         CurrentTarget = target;
         Aim(vehicle, WeaponTargeting.BodyCentre(target));
+        if (ReadyToFire)
+        {
+            callFire();
+        }
+    }
+
+    /// <summary>A step between sweeps: fires on at the last target while it is still in the match.</summary>
+    private void KeepEngaging()
+    {
+        var target = CurrentTarget;
+        if (target == null)
+        {
+            return;
+        }
+
+        if (target.IsDestroyed || !target.ActiveInHierarchy)
+        {
+            CurrentTarget = null;
+            return;
+        }
+
         if (ReadyToFire)
         {
             callFire();

@@ -8,7 +8,8 @@ namespace Gearfire.Game.SceneBuilders.Combat;
 /// <summary>
 /// Ends the fighting once the match is decided, so that what the end panel says is what the
 /// player sees: every gun and cannon stops, turrets go quiet, the AI drivers let go and every car
-/// coasts to a stop on a dead engine. Shells already in the air still land.
+/// brakes to a stop on a dead engine, so no car is still rolling under the end panel.
+/// Shells already in the air still land.
 /// </summary>
 public sealed class Ceasefire : Component
 {
@@ -52,6 +53,8 @@ public sealed class Ceasefire : Component
         {
             vehicle.Throttle = 0f;
             vehicle.Steer = 0f;
+            vehicle.Handbrake = false;
+            vehicle.Brake = 1f;
             vehicle.StopEngine();
         }
     }

@@ -32,6 +32,12 @@ public static class CombatAssembly
     public const string MateGunName = "PFGun_Base";
     public const string OpponentGunName = "EGun_Base";
 
+    /// <summary>
+    /// Physics steps between a gun's target sweeps (60 ms at the default step: a car at top speed moves
+    /// about a metre meanwhile, and the gun takes half a second to turn anyway).
+    /// </summary>
+    public const int GunSweepEvery = 3;
+
     /// <summary>Reach of the flag's pick-up zone and of the base's capture zone, metres.</summary>
     public const float FlagRadius = 2.2f;
     public const float CaptureRadius = 3.5f;
@@ -272,6 +278,10 @@ public static class CombatAssembly
         launcher.bombList = LauncherRows();
         launcher.randomSeed = seed;
         var weapon = turret.AddComponent<AI_Weapon>();
+
+        // The guns take turns: their seeds differ, so their sweeps fall on different steps.
+        weapon.SweepEvery = GunSweepEvery;
+        weapon.SweepPhase = seed;
         weapon.rayCastPoint = rig.Muzzle;
         weapon.fire = launcher;
         weapon.GunBase = rig.Turret;
