@@ -105,6 +105,10 @@ public sealed class Brixa : Component
     private float adTimer;
     private bool canShowAd;
     private bool isBannerLoaded;
+
+    // A screen asked for the banner and has not hidden it since: a banner that finishes loading
+    // meanwhile shows at once instead of waiting for a second ask that may never come.
+    private bool isBannerWanted;
     private bool isInterstitialLoaded;
     private bool isRewardedVideoAvailable;
 
@@ -383,6 +387,7 @@ public sealed class Brixa : Component
 
     public void ShowBanner()
     {
+        isBannerWanted = true;
         if (isBannerLoaded)
         {
             SharedUtils.ShowMessage_Brixa("Showing Banner.");
@@ -398,6 +403,7 @@ public sealed class Brixa : Component
     public void HideBanner()
     {
         SharedUtils.ShowMessage_Brixa("Destroying Banner.");
+        isBannerWanted = false;
         Sdk.DestroyBanner();
         RequestBanner();
     }
@@ -640,8 +646,17 @@ public sealed class Brixa : Component
         SharedUtils.ShowMessage_Brixa("Banner Loaded.");
         isBannerLoaded = true;
 
-        // A loaded banner waits hidden until a screen asks for it.
-        Sdk.HideBanner();
+        // A loaded banner waits hidden until a screen asks for it, unless one already has.
+        if (isBannerWanted)
+        {
+            SharedUtils.ShowMessage_Brixa("Showing Banner.");
+            Sdk.DisplayBanner();
+        }
+        else
+        {
+            Sdk.HideBanner();
+        }
+
         OnBannerAdLoaded?.Invoke();
     }
 
