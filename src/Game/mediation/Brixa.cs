@@ -291,6 +291,9 @@ public sealed class Brixa : Component
             mediation.Init(MED_KEY);
             RegisterHandlers();
 
+            // Load the first interstitial now, so the first placement past the pacing gap has one to show.
+            RequestInterstitial();
+
             // The window may have gone to the background before the SDK was there to hear it.
             if (Engine.InBackground)
             {

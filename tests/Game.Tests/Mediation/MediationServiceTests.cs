@@ -41,6 +41,17 @@ public sealed class MediationServiceTests
     }
 
     [Fact]
+    public void TheFirstPlacementPastTheGapShowsTheInterstitialLoadedAtStart()
+    {
+        using var run = Started();
+        Assert.True(run.StepUntil(() => run.Brixa.IsInterstitialLoaded));
+
+        StepToRealSecond(run, 20.5);
+        Assert.True(run.Brixa.ShowInterstitial());
+        Assert.True(run.Sdk.IsInterstitialShowing);
+    }
+
+    [Fact]
     public void AnEarlierWaitDoesNotCutALaterGapShort()
     {
         using var run = Started();
