@@ -294,6 +294,12 @@ public sealed class Brixa : Component
             // Load the first interstitial now, so the first placement past the pacing gap has one to show.
             RequestInterstitial();
 
+            // A screen that asked for the banner while consent was still open gets it now.
+            if (isBannerWanted)
+            {
+                RequestBanner();
+            }
+
             // The window may have gone to the background before the SDK was there to hear it.
             if (Engine.InBackground)
             {
@@ -401,6 +407,12 @@ public sealed class Brixa : Component
             RequestBanner();
         }
     }
+
+    /// <summary>
+    /// Notes a screen's wish for the banner (or its end) made before mediation has started, so the
+    /// banner shows once it starts if that screen still wants it.
+    /// </summary>
+    public void SetBannerWantedBeforeStart(bool wanted) => isBannerWanted = wanted;
 
     /// <summary>Removes the banner on show and loads the next one in advance.</summary>
     public void HideBanner()
