@@ -27,6 +27,9 @@ public static class CommandLine
           --bench-frames N    after the scene has settled, time N frames, print the frame times
                               and quit
           --dev               a testing build's aids: frame counter, developer panel (F1), reset
+          --house-ads LIST    start the house ads at launch and show these formats on every screen
+                              as soon as they are ready (comma-separated: icon, banner,
+                              interstitial, interstitialvideo, native, nativevideo, video)
           --window WxH        open the window at this size (640x360 up to 7680x4320)
           --backend URL       the publisher back-end to sync with (http or https), instead of the
                               address in the shipped settings
@@ -108,6 +111,31 @@ public static class CommandLine
                         }
 
                         options.Backend = uri;
+                        break;
+                    }
+
+                case "--house-ads":
+                    {
+                        var v = Value(args, ref i, arg, inlineValue, ref error);
+                        if (v == null)
+                        {
+                            return null;
+                        }
+
+                        var formats = new List<Vantorworks.Shared.AdTypes>();
+                        foreach (var part in v.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+                        {
+                            if (!Enum.TryParse(part, ignoreCase: true, out Vantorworks.Shared.AdTypes format)
+                                || format is Vantorworks.Shared.AdTypes.REWARDED || !Enum.IsDefined(format) || int.TryParse(part, out _))
+                            {
+                                error = $"--house-ads takes icon, banner, interstitial, interstitialvideo, native, nativevideo or video, not '{part}'";
+                                return null;
+                            }
+
+                            formats.Add(format);
+                        }
+
+                        options.HouseAds = formats;
                         break;
                     }
 

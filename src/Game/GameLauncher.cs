@@ -98,6 +98,10 @@ public static class GameLauncher
         Vantorworks.Tessera.PublisherBackend.BaseOverride = options.Backend;
         Vantorworks.Tessera.Settings.TesseraSettings.StageOverride = options.Dev ? Vantorworks.Shared.Stage.TESTING : null;
         GameScenes.Register(engine, options);
+        if (options.HouseAds is { Count: > 0 } formats)
+        {
+            Vantorworks.Brixa.HouseAdShowcase.Start(engine, formats);
+        }
         engine.Scenes.LoadSceneNow(options.Scene ?? GameScenes.FirstScene);
 
         if (options.BenchFrames is { } measured)

@@ -46,5 +46,8 @@ public sealed class LaunchOptions
     /// <summary>Run as a testing build: frame counter, developer panel and the reset button.</summary>
     public bool Dev { get; set; }
 
+    /// <summary>House-ad formats to start at launch and show on every screen once ready (null: the ad placements decide).</summary>
+    public IReadOnlyList<Vantorworks.Shared.AdTypes>? HouseAds { get; set; }
+
     public bool ShowHelp { get; set; }
 }

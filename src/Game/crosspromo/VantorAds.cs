@@ -18,7 +18,7 @@ namespace Vantorworks.Brixa;
 /// The views read the prepared ad of a format through <see cref="GetPreparedAd"/> and the
 /// <c>*Path</c> helpers once <see cref="IsAdReady"/> says so.
 /// </summary>
-public sealed class VantorAds : Component, IHouseAdService
+public sealed partial class VantorAds : Component, IHouseAdService
 {
     public const string TemplateRoot = "Vantorworks/Brixa/VantorAds/Prefabs/";
     public const string NoProjectIdMessage = "Project Id Not Created. Sync Project First";
@@ -110,6 +110,8 @@ public sealed class VantorAds : Component, IHouseAdService
 
     /// <summary>Raised when the prepared VIDEO ad has all its files.</summary>
     public static event Action? OnVideoAdReady;
+
+    private bool iconWished;
 
     /// <summary>Declared for hosts (the views report displays through the mediation service).</summary>
     public static event Action<AdTypes>? OnAdDisplayed;
@@ -605,6 +607,10 @@ public sealed class VantorAds : Component, IHouseAdService
         {
             OnVideoAdReady?.Invoke();
         }
+        else if (adType == AdTypes.ICON && iconWished && InMainMenu())
+        {
+            ShowIconAd();
+        }
     }
 
     public static bool IsFileFresh(double hours) => VantorAdsCache.IsFileFresh(hours);
@@ -688,60 +694,20 @@ public sealed class VantorAds : Component, IHouseAdService
         if (next.Name != nameof(Scenes.MainMenu))
         {
             CancelVideoWish();
+            iconWished = false;
         }
     }
+
+    /// <summary>A main-menu icon asked for before its files were on the device; shown when they are.</summary>
+    public bool IsIconWishPending => iconWished;
+
+    private bool InMainMenu() => Engine.Scenes.ActiveScene.Name == nameof(Scenes.MainMenu);
 
     private void HandleSceneLoaded(Scene scene) => OnSceneChanged(scene, scene);
 
     private static bool IsVideoWish(Delegate handler) => handler.Method.Name == nameof(ShowVideoAd) && handler.Target is VantorAds;
 
-    // The display operations come with the views; until then they show nothing and say so.
-    public void ShowIconAd() => ViewsMissing(AdTypes.ICON);
-
-    public void ShowBannerAd() => ViewsMissing(AdTypes.BANNER);
-
-    public void ShowInterstitialAd() => ViewsMissing(AdTypes.INTERSTITIAL);
-
-    public void ShowInterstitialVideoAd() => ViewsMissing(AdTypes.INTERSTITIALVIDEO);
-
-    public void ShowVideoAd()
-    {
-        CancelVideoWish();
-        if (!BrixaSettings.EnableVideoAd())
-        {
-            SharedUtils.ShowWarning_Brixa("Video Ad either not enabled or not ready!");
-            return;
-        }
-
-        var data = GetPreparedAd(AdTypes.VIDEO);
-        if (isVideoAdReady && data != null && VideoPath(data) is { } path && FileExists(path))
-        {
-            ViewsMissing(AdTypes.VIDEO);
-            return;
-        }
-
-        WishVideoWhenReady();
-        SharedUtils.ShowWarning_Brixa(VideoNotReadyMessage);
-    }
-
-    public void ShowVideoWithPosition(float posX, float posY) => ShowVideoAd();
-
-    public void ShowNativeAd() => ViewsMissing(AdTypes.NATIVE);
-
-    public void ShowNativeAdWithPosition(float posX, float posY) => ViewsMissing(AdTypes.NATIVE);
-
-    public void ShowNativeVideoAd() => ViewsMissing(AdTypes.NATIVEVIDEO);
-
-    public void DestroyAd(AdTypes adType)
-    {
-        if (adType == AdTypes.VIDEO)
-        {
-            CancelVideoWish();
-        }
-    }
-
-    private static void ViewsMissing(AdTypes adType) =>
-        SharedUtils.ShowWarning_Brixa($"{adType} house ad has no view in this build; nothing shown.");
+    // The show operations, DestroyAd and the live views are in VantorAds.Display.cs.
 
     // ---- the format table ------------------------------------------------------------------
 

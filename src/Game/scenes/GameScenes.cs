@@ -1,4 +1,5 @@
 using Gearfire.Platform;
+using Vantorworks.Brixa;
 using Vantorworks.Shared;
 using Vantorworks.Tessera;
 
@@ -20,6 +21,7 @@ public static class GameScenes
         // The player's own keys, read from the data folder before the first screen reads a key.
         Controls.PlayerControls.For(engine);
         FaderTemplates.Register(engine);
+        HouseAdTemplates.Register(engine);
         engine.Scenes.Register(new SplashSceneBuilder(engine, SplashSeconds));
         engine.Scenes.Register(new LoadingSceneBuilder(engine));
         engine.Scenes.Register(new MainMenuSceneBuilder(engine));

@@ -2,8 +2,10 @@ namespace Gearfire.Platform.Input;
 
 /// <summary>
 /// Waits for the next key, mouse button or gamepad button pressed, for a "press a key" prompt.
-/// Esc cancels. The frame the wait starts in is skipped, so the press that opened the prompt is
-/// not taken as the answer. Allocates nothing while waiting.
+/// Esc cancels; so does holding a pad's Back (Select) button for <see cref="CancelHoldSeconds"/>,
+/// as a player with only a pad has no Esc, while a short press of it answers as Back itself. The
+/// frame the wait starts in is skipped, so the press that opened the prompt is not taken as the
+/// answer. Allocates nothing while waiting.
 /// </summary>
 public sealed class BindingCapture
 {
@@ -13,7 +15,16 @@ public sealed class BindingCapture
     private static readonly MouseButton[] MouseButtons = Enum.GetValues<MouseButton>();
     private static readonly GamepadButton[] PadButtons = [.. Enum.GetValues<GamepadButton>().Where(b => b != GamepadButton.Unknown)];
 
+    /// <summary>How long a pad's Back button is held to cancel a pad wait.</summary>
+    public const float CancelHoldSeconds = 1f;
+
+    private const GamepadButton CancelButton = GamepadButton.Select;
+
     private long startFrame = -1;
+
+    // The pad whose Back button went down during this wait, and when; -1 while none is held.
+    private int holdingPad = -1;
+    private double heldSince;
 
     public bool Waiting { get; private set; }
 
@@ -33,16 +44,22 @@ public sealed class BindingCapture
         Accepts = accepts;
         AcceptsMouse = acceptsMouse && accepts == BindingDevice.Keyboard;
         startFrame = frame;
+        holdingPad = -1;
         Waiting = true;
     }
 
-    public void Cancel() => Waiting = false;
+    public void Cancel()
+    {
+        Waiting = false;
+        holdingPad = -1;
+    }
 
     /// <summary>
     /// Reads this frame's input. Returns <see cref="CaptureResult.Bound"/> with the press found,
     /// <see cref="CaptureResult.Cancelled"/> on Esc (so Esc itself cannot be bound by a press) and <see cref="CaptureResult.Waiting"/> otherwise. Presses of the other device are ignored.
+    /// <paramref name="seconds"/> is the real time now, which times a held Back button.
     /// </summary>
-    public CaptureResult Poll(IInput input, long frame, out InputBinding pressed)
+    public CaptureResult Poll(IInput input, long frame, double seconds, out InputBinding pressed)
     {
         pressed = InputBinding.None;
         if (!Waiting)
@@ -57,7 +74,7 @@ public sealed class BindingCapture
 
         if (input.WasKeyPressed(Key.Escape))
         {
-            Waiting = false;
+            Cancel();
             return CaptureResult.Cancelled;
         }
 
@@ -85,6 +102,11 @@ public sealed class BindingCapture
             return CaptureResult.Waiting;
         }
 
+        if (holdingPad >= 0)
+        {
+            return PollHeldBack(input, seconds, out pressed);
+        }
+
         for (int pad = 0; pad < MaxGamepads; pad++)
         {
             if (!input.IsGamepadAvailable(pad))
@@ -94,20 +116,50 @@ public sealed class BindingCapture
 
             foreach (var button in PadButtons)
             {
-                if (input.WasGamepadButtonPressed(pad, button))
+                if (!input.WasGamepadButtonPressed(pad, button))
                 {
-                    return Take(InputBinding.Of(button), out pressed);
+                    continue;
                 }
+
+                if (button == CancelButton)
+                {
+                    // Back answers only on release: held on, it cancels instead.
+                    holdingPad = pad;
+                    heldSince = seconds;
+                    return CaptureResult.Waiting;
+                }
+
+                return Take(InputBinding.Of(button), out pressed);
             }
         }
 
         return CaptureResult.Waiting;
     }
 
+    private CaptureResult PollHeldBack(IInput input, double seconds, out InputBinding pressed)
+    {
+        pressed = InputBinding.None;
+        bool down = input.IsGamepadAvailable(holdingPad) && input.IsGamepadButtonDown(holdingPad, CancelButton);
+        if (seconds - heldSince >= CancelHoldSeconds)
+        {
+            Cancel();
+            return CaptureResult.Cancelled;
+        }
+
+        if (down)
+        {
+            return CaptureResult.Waiting;
+        }
+
+        holdingPad = -1;
+        return Take(InputBinding.Of(CancelButton), out pressed);
+    }
+
     private CaptureResult Take(InputBinding binding, out InputBinding pressed)
     {
         pressed = binding;
         Waiting = false;
+        holdingPad = -1;
         return CaptureResult.Bound;
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Gearfire.Platform.Logging;
 using StbImageSharp;
@@ -125,6 +126,8 @@ internal sealed unsafe class JpegFrameDecoder
     }
 
     /// <summary>The library's own free, so its memory goes back the way it came.</summary>
+    /// <remarks>Kept by name for the native build's trimmer, which cannot see the look-up below.</remarks>
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods, "StbImageSharp.Hebron.Runtime.CRuntime", "StbImageSharp")]
     private static delegate*<void*, void> FindFree()
     {
         var runtime = typeof(StbImage).Assembly.GetType("StbImageSharp.Hebron.Runtime.CRuntime");

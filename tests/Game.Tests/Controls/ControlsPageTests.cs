@@ -167,6 +167,25 @@ public sealed class ControlsPageTests : IDisposable
     }
 
     [Fact]
+    public void AMovedBackKeyShowsInTheHintsAndAPadPromptTellsHowToCancelWithoutAKeyboard()
+    {
+        Rebind(ControlAction.MenuBack, BindingSlot.Key, Key.Backspace);
+        menu.Engine.Step();
+        Assert.EndsWith("Backspace  back", menu.Find<Text>("ControlsPageHint").Content);
+
+        UiSystem.For(menu.Engine).SetFocus(Page.Cell(ControlAction.Cannon, BindingSlot.Pad));
+        menu.Press(Key.Enter);
+        Assert.Contains("hold Pad Back", Page.Notice!.Content);
+        menu.Press(Key.Escape);
+
+        // Back on the settings card, its hint names the moved key too.
+        menu.Press(Key.Backspace);
+        Assert.False(Page.IsOpen);
+        menu.Engine.Step();
+        Assert.Equal("Backspace  discard", menu.Find<Text>("SettingsHint").Content);
+    }
+
+    [Fact]
     public void BindingsSurviveARestartAndLiveInThePrefsFileNotTheSave()
     {
         Rebind(ControlAction.Throttle, BindingSlot.Key, Key.S);

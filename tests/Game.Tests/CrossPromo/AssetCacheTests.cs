@@ -212,7 +212,7 @@ public sealed class AssetCacheTests
         Assert.True(run.StepUntil(() => run.Ads.isVideoAdReady));
         Assert.Equal(1, ready);
         Assert.False(VantorAds.IsVideoWishPending);
-        Assert.True(run.Host.Logs.Contains("VIDEO house ad has no view"));
+        Assert.Null(run.Ads.videoPrefab); // this run registers no view templates, so there is nothing to show it in
 
         run.Ads.isVideoAdReady = false;
         run.Ads.ShowVideoAd();

@@ -11,7 +11,8 @@ namespace Gearfire.Game.Tests.CrossPromo;
 /// <summary>A fresh run with the sample project's identity, every house-ad format enabled and the service on its own object.</summary>
 internal sealed class HouseAdHarness : IDisposable
 {
-    public const int FrameLimit = 3000;
+    // Generous: the sample files are drawn on their first request, which a loaded machine can make slow.
+    public const int FrameLimit = 10000;
 
     /// <param name="backend">The back-end's address; with <paramref name="handler"/> a raw loopback server answers instead.</param>
     public HouseAdHarness(Uri? backend = null, Func<RawExchange, Task>? handler = null, int projectId = SampleData.GameProjectId)

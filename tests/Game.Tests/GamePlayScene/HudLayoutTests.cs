@@ -108,9 +108,16 @@ public sealed class HudLayoutTests
             }
         }
 
-        // The bottom cards keep to a sixth of the height at every size.
-        float top = new[] { "ArmourSlot", "CannonCard", "DestroyedSlot", "Controls" }.Min(n => Shown(arena, n).Y);
+        // The bottom cards keep to a sixth of the height at every size; a crowded HUD lets the vehicle line go.
+        bool compact = arena.Find("HudCanvas").GetComponent<HudArrangement>()!.IsCompact;
+        Assert.Equal(compact, !arena.Find("Controls").ActiveSelf);
+        var bottom = compact ? new[] { "ArmourSlot", "CannonCard", "DestroyedSlot" } : new[] { "ArmourSlot", "CannonCard", "DestroyedSlot", "Controls" };
+        float top = bottom.Min(n => Shown(arena, n).Y);
         Assert.InRange(height - top, 0f, height / 6f);
+
+        // The player's scale is the HUD's, in full: 150 % is half as large again as 100 % at every size.
+        float natural = MathF.Min(width / 1280f, height / 720f);
+        Assert.Equal(natural * interfaceScale, arena.Find("ArmourSlot").GetComponent<UIElement>()!.Scale, 3);
     }
 
     [Theory]
@@ -119,6 +126,11 @@ public sealed class HudLayoutTests
     {
         using var arena = Open(width, height, interfaceScale, firstPlay: true);
         Inside(Shown(arena, "TutorialPage1"), width, height, "TutorialPage1");
+
+        // A dialog grows with a large interface scale as far as its card still fits the window.
+        float natural = MathF.Min(width / 1280f, height / 720f);
+        float page = arena.Find("TutorialPage1").GetComponent<UIElement>()!.Scale;
+        Assert.True(interfaceScale > 1f ? page > natural * 1.1f : MathF.Abs(page - (natural * interfaceScale)) < 0.001f, "the tutorial page is at " + (page / natural));
         arena.Press(Key.Escape);
         Assert.All(Cards(arena.Ui.LevelBrief!), e => Inside(e.ScreenRect, width, height, e.Name));
         arena.Press(Key.Enter);

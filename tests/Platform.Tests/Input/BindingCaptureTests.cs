@@ -9,13 +9,15 @@ public sealed class BindingCaptureTests
     private readonly PadInput input;
     private readonly BindingCapture capture = new();
     private long frame;
+    private double seconds;
 
     public BindingCaptureTests() => input = new PadInput(keys);
 
     private CaptureResult Next(out InputBinding pressed)
     {
         input.Poll();
-        return capture.Poll(input, ++frame, out pressed);
+        seconds += 0.25;
+        return capture.Poll(input, ++frame, seconds, out pressed);
     }
 
     [Fact]
@@ -24,7 +26,7 @@ public sealed class BindingCaptureTests
         keys.Tap(Key.Enter);
         input.Poll();
         capture.Begin(BindingDevice.Keyboard, acceptsMouse: false, ++frame);
-        Assert.Equal(CaptureResult.Waiting, capture.Poll(input, frame, out _));
+        Assert.Equal(CaptureResult.Waiting, capture.Poll(input, frame, seconds, out _));
 
         Assert.Equal(CaptureResult.Waiting, Next(out _));
         keys.Tap(Key.K);
@@ -60,5 +62,33 @@ public sealed class BindingCaptureTests
         Assert.Equal(CaptureResult.Cancelled, Next(out pressed));
         Assert.True(pressed.IsNone);
         Assert.Equal(CaptureResult.Idle, Next(out _));
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(3, false)]
+    [InlineData(4, true)]
+    [InlineData(8, true)]
+    public void A_pad_wait_is_cancelled_by_holding_back_and_answered_back_by_a_short_press(int heldFrames, bool cancels)
+    {
+        // Each frame is a quarter second: four frames held is the full second.
+        capture.Begin(BindingDevice.Gamepad, acceptsMouse: false, frame);
+        input.Hold(GamepadButton.Select, true);
+        var result = CaptureResult.Waiting;
+        var pressed = InputBinding.None;
+        for (int i = 0; i < heldFrames && result == CaptureResult.Waiting; i++)
+        {
+            result = Next(out pressed);
+        }
+
+        input.Hold(GamepadButton.Select, false);
+        if (result == CaptureResult.Waiting)
+        {
+            result = Next(out pressed);
+        }
+
+        Assert.Equal(cancels ? CaptureResult.Cancelled : CaptureResult.Bound, result);
+        Assert.Equal(cancels ? InputBinding.None : InputBinding.Of(GamepadButton.Select), pressed);
+        Assert.False(capture.Waiting);
     }
 }

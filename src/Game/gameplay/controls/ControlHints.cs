@@ -64,6 +64,14 @@ public static class ControlHints
 
     public static string PausePanel(PlayerControls c) => c.KeyName(ControlAction.MenuBack) + "  resume";
 
+    public static string SettingsPanel(PlayerControls c) => c.KeyName(ControlAction.MenuBack) + "  discard";
+
+    public static string Store(PlayerControls c) => c.KeyName(ControlAction.MenuBack) + "  close";
+
+    public static string ScreenTour(PlayerControls c) => c.KeyName(ControlAction.MenuBack) + "  skip tour";
+
+    public static string LevelBrief(PlayerControls c) => c.KeyName(ControlAction.MenuConfirm) + "  start";
+
     private static string Four(PlayerControls controls, BindingSlot slot)
     {
         bool arrows = true;

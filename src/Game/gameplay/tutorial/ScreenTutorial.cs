@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Gearfire.Game.Controls;
 using System.Runtime.CompilerServices;
 using Gearfire.Game.SceneBuilders.GamePlay;
 using Gearfire.Platform;
@@ -100,6 +101,8 @@ public static class ScreenTutorial
             });
         }
 
+        // The cards above asked for room of their own; the screen's frame is the one that must match.
+        canvas.MinimumSize = screen.MinimumSize;
         canvas.GameObject.SetActive(false);
         return tutorial;
     }
@@ -147,7 +150,7 @@ public static class ScreenTutorial
         var body = UiBuilder.Label(card, step.Text, 19f, new Vector2(0f, UiKit.Top(card) + 122f), new Vector2(inner, 52f), TextAlign.Left, theme.TextMuted, "Text");
         body.VerticalAlign = VerticalAlign.Top;
         body.LineSpacing = 1.3f;
-        UiKit.Line(card, SkipHint, 14f, 192f, inner, theme.TextMuted, "Hint", TextAlign.Left);
+        BoundHintText.Attach(UiKit.Line(card, SkipHint, 14f, 192f, inner, theme.TextMuted, "Hint", TextAlign.Left), ControlHints.ScreenTour);
         var button = UiKit.Button(card, TutorialCallout.NextText, static () => { }, 190f, new Vector2(150f, 46f), ButtonStyle.Primary, "NextButton", x: (inner / 2f) - 75f, fontSize: 21f);
 
         var callout = root.AddComponent<TutorialCallout>();

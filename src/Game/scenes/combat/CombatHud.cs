@@ -24,12 +24,24 @@ internal static class CombatHud
     private const float TagsWidth = 380f;
     private const float CannonWidth = 212f;
 
+    // The vehicle line's height and gap, which the strip sits above in the full layout.
+    private const float VehicleLine = 36f;
+
+    // The compact HUD stacks the tags down the left edge under its shorter objective card.
+    private const float CompactTagsTop = 92f;
+
     public static CombatHudBinder Build(Engine engine, Transform parent, Canvas canvas, CombatRig rig, Camera camera, Text carName)
     {
         var hud = engine.CreateObject("CombatHud", parent);
         var status = hud.AddComponent<CombatStatusPanel>();
         status.HealthSlot = Slot(engine, canvas, "ArmourSlot", UiKit.BottomLeft, StripAt, CombatStatusPanel.HealthCard);
         status.DestroyedSlot = Slot(engine, canvas, "DestroyedSlot", UiKit.BottomLeft, StripAt + new Vector2(CombatStatusPanel.HealthCard.X + CannonWidth + 6f, 0f), CombatStatusPanel.DestroyedCard);
+        var arrangement = canvas.GetComponent<HudArrangement>();
+
+        // Compact, the vehicle line below the strip gives way, so the strip keeps to the bottom edge.
+        var drop = new Vector2(0f, VehicleLine);
+        arrangement?.Shift(status.HealthSlot!, drop);
+        arrangement?.Shift(status.DestroyedSlot!, drop);
         status.ClockSlot = Slot(engine, canvas, "ClockSlot", UiKit.TopCentre, new Vector2(0f, 12f), CombatStatusPanel.ClockCard);
         var bars = hud.AddComponent<HealthBars>();
         bars.Camera = camera;
@@ -81,7 +93,8 @@ internal static class CombatHud
         score.Waves = rig.Waves;
 
         status.StripTail = CannonCard(engine, canvas, hud, rig);
-        LoadoutTags(engine, canvas, hud, rig);
+        arrangement?.Shift(status.StripTail, drop);
+        LoadoutTags(engine, canvas, hud, rig, arrangement);
 
         var binder = hud.AddComponent<CombatHudBinder>();
         binder.Status = status;
@@ -137,7 +150,7 @@ internal static class CombatHud
     }
 
     // Under the objective card, top-left: what the player brought from the store to this match.
-    private static void LoadoutTags(Engine engine, Canvas canvas, GameObject hud, CombatRig rig)
+    private static void LoadoutTags(Engine engine, Canvas canvas, GameObject hud, CombatRig rig, HudArrangement? arrangement)
     {
         var loadout = rig.Loadout;
         if (loadout.IsEmpty)
@@ -152,6 +165,7 @@ internal static class CombatHud
         view.Effects = rig.Effects;
         float x = TagsAt.X;
         float y = TagsAt.Y;
+        float stacked = CompactTagsTop;
         void Tag(string text, string name, Color colour, Action<Text>? keep = null)
         {
             float width = 22f + (text.Length * 8.6f);
@@ -169,6 +183,8 @@ internal static class CombatHud
             var label = UiBuilder.Label(pill, text, 14f, default, null, TextAlign.Center, colour, name + "Text");
             label.WordWrap = false;
             keep?.Invoke(label);
+            arrangement?.Compact(pill, UiKit.TopLeft, new Vector2(TagsAt.X, stacked), pill.SizeDelta);
+            stacked += 32f;
             x += width + 8f;
         }
 
@@ -199,7 +215,15 @@ internal static class CombatHud
         var card = UiBuilder.Panel(canvas, UiKit.TopCentre, UiKit.TopCentre, new Vector2(0f, 186f), new Vector2(520f, 44f), TeamColors.Flag, "FlagNotice");
         card.Pivot = UiKit.TopCentre;
         card.CornerRadius = 10f;
-        UiBuilder.Label(card, "YOU HAVE THE FLAG!  Drive it to your blue base", 20f, default, null, TextAlign.Center, theme.TextOnAccent, "FlagNoticeText");
+        var text = UiBuilder.Label(card, "YOU HAVE THE FLAG!  Drive it to your blue base", 20f, default, null, TextAlign.Center, theme.TextOnAccent, "FlagNoticeText");
+        if (canvas.GetComponent<HudArrangement>() is { } arrangement)
+        {
+            // Compact: under the objective toast, beside the radar, on two lines.
+            arrangement.Compact(card, UiKit.TopRight, new Vector2(-16f, 316f), new Vector2(HudBuilder.CompactNoticeWidth, 60f));
+            arrangement.Compact(text, UiKit.Middle, Vector2.Zero, new Vector2(HudBuilder.CompactNoticeWidth - 24f, 52f));
+            arrangement.CompactFont(text, 17f);
+        }
+
         card.GameObject.SetActive(false);
         return card.GameObject;
     }

@@ -88,7 +88,7 @@ internal static class DialogBuilder
         hud.BriefFacts = UiBuilder.Label(pill, string.Empty, 17f, default, null, TextAlign.Center, theme.TextMuted, "BriefFacts");
 
         var start = UiKit.Button(card, "Start", controller.HideLevelBrief, 392f, new Vector2(360f, 64f), ButtonStyle.Primary, "StartButton", fontSize: 28f);
-        UiKit.Line(card, "Enter  start", 15f, 448f, 400f, theme.TextMuted, "BriefHint");
+        BoundHintText.Attach(UiKit.Line(card, "Enter  start", 15f, 448f, 400f, theme.TextMuted, "BriefHint"), ControlHints.LevelBrief);
         Focus(canvas, start);
         ui.LevelBrief = canvas.GameObject;
     }

@@ -124,7 +124,7 @@ public sealed class GamePlayHud : Component
         // On the HUD's scaling rule, so it keeps its place above the developer hint at any window size.
         if (label.Transform.Parent?.GameObject.GetComponent<Canvas>() is { } canvas)
         {
-            HudScale.Apply(canvas);
+            HudScale.ApplyToHud(canvas);
         }
 
         label.AnchorMin = Vector2.One;

@@ -23,8 +23,9 @@ internal static class HudBuilder
     {
         var theme = UiKit.Theme(engine);
         var canvas = UiKit.Canvas(engine, parent, "HudCanvas", UiKit.HudOrder, modal: false);
-        HudScale.Apply(canvas);
+        HudScale.ApplyToHud(canvas);
         var hud = canvas.GameObject.AddComponent<GamePlayHud>();
+        var arrangement = canvas.GameObject.AddComponent<HudArrangement>();
         hud.Controller = controller;
         var glass = theme.Panel.WithAlpha(0.9f);
 
@@ -41,12 +42,19 @@ internal static class HudBuilder
         text.LineSpacing = 1.05f;
         ui.ObjectiveText = text;
 
+        // Compact: narrow enough to clear the match clock, short enough to clear the level lines.
+        arrangement.Compact(objective, UiKit.TopLeft, new Vector2(16f, 12f), new Vector2(310f, 72f));
+        arrangement.Compact(bar, UiKit.TopLeft, new Vector2(10f, 10f), new Vector2(4f, 52f));
+        arrangement.Compact(hud.ObjectiveCaption!, UiKit.TopLeft, new Vector2(24f, 7f), new Vector2(276f, 18f));
+        arrangement.Compact(text, UiKit.TopLeft, new Vector2(24f, 27f), new Vector2(280f, 42f));
+
         // A backing under the level line and the score line: bare white text blurs on a pale sky.
         var backing = UiBuilder.Panel(canvas, UiKit.TopCentre, UiKit.TopCentre, new Vector2(0f, 82f), new Vector2(460f, 48f), new Color(0x14, 0x18, 0x22, 0xC8), "HudLinesBacking");
         backing.Pivot = new Vector2(0.5f, 0f);
         backing.CornerRadius = 10f;
         backing.RaycastTarget = false;
         hud.Lines = backing;
+        arrangement.Shift(backing, new Vector2(0f, 6f));
         var chip = UiKit.Corner(backing, string.Empty, 15f, UiKit.TopCentre, new Vector2(0f, 4f), new Vector2(440f, 20f), theme.Text, "LevelChip");
         chip.Shadow = true;
         hud.LevelChip = chip;
@@ -71,12 +79,17 @@ internal static class HudBuilder
         var toastCard = UiBuilder.Panel(canvas, UiKit.TopCentre, UiKit.TopCentre, new Vector2(0f, 136f), new Vector2(440f, 44f), theme.Accent, "ObjectiveToast");
         toastCard.Pivot = UiKit.TopCentre;
         var toastLabel = UiBuilder.Label(toastCard, "OBJECTIVE COMPLETE", 22f, default, null, TextAlign.Center, theme.TextOnAccent, "ToastText");
+        arrangement.Compact(toastCard, UiKit.TopRight, new Vector2(-16f, 266f), new Vector2(CompactNoticeWidth, 44f));
+        arrangement.CompactFont(toastLabel, 18f);
         var toast = canvas.GameObject.AddComponent<ObjectiveToast>();
         toast.Group = UiBuilder.Group(toastCard);
         toast.Label = toastLabel;
         toastCard.GameObject.SetActive(false);
         return hud;
     }
+
+    /// <summary>Width of the objective toast and the flag notice under the radar in the compact HUD.</summary>
+    public const float CompactNoticeWidth = 260f;
 
     /// <summary>The "F1 developer panel" hint, bottom-right under the frame-rate counter.</summary>
     public static GameObject DeveloperHint(GamePlayHud hud)
@@ -120,6 +133,9 @@ internal static class HudBuilder
         Bind(drive, ControlHints.HudDrive);
         var fade = hints.GameObject.AddComponent<ControlHintsFade>();
         fade.Hints = UiBuilder.Group(hints);
+
+        // The least needed line of a crowded HUD: the player knows their car, and the pause screen and Settings show the keys.
+        canvas.GameObject.GetComponent<HudArrangement>()?.HideWhenCompact(line.GameObject);
         return (UiBuilder.Group(line), name);
     }
 

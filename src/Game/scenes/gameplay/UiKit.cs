@@ -55,7 +55,29 @@ internal static class UiKit
         var band = UiBuilder.Panel(card, Vector2.Zero, new Vector2(1f, 0f), Vector2.Zero, new Vector2(-28f, 6f), stripe, "Stripe");
         band.Pivot = new Vector2(0.5f, 0f);
         band.CornerRadius = 0f;
+        NeedRoomFor(parent, size, offset);
         return card;
+    }
+
+    // Room round a centred dialog card, in reference units, when a large interface scale grows it.
+    private static readonly Vector2 CardMargin = new(48f, 48f);
+
+    // A dialog canvas may grow with the interface scale until its card, plus a margin, meets the window's edges.
+    private static void NeedRoomFor(UIElement parent, Vector2 size, Vector2 offset)
+    {
+        Canvas? canvas = null;
+        for (var t = parent.Transform; t != null && canvas == null; t = t.Parent)
+        {
+            canvas = t.GameObject.GetComponent<Canvas>();
+        }
+
+        if (canvas == null)
+        {
+            return;
+        }
+
+        var needed = size + (2f * CardMargin) + (2f * Vector2.Abs(offset));
+        canvas.MinimumSize = canvas.MinimumSize is { } known ? Vector2.Max(known, needed) : needed;
     }
 
     /// <summary>Top edge of a centred element, as an offset from its centre.</summary>

@@ -233,7 +233,8 @@ public sealed class Tessera_LevelSelection : BackListener
 
     protected override void OnBackPressed()
     {
-        if (Tessera_GameSettings.Instance is { ConsumesBack: true } || NativeDialogs.Of(Engine) is { ConsumesBack: true })
+        if (Tessera_GameSettings.Instance is { ConsumesBack: true } || NativeDialogs.Of(Engine) is { ConsumesBack: true }
+            || Vantorworks.Brixa.HouseAdBack.ConsumesBack(Engine))
         {
             return;
         }

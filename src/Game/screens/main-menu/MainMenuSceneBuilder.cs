@@ -41,6 +41,10 @@ public sealed class MainMenuSceneBuilder(Engine engine) : ISceneBuilder
         var theme = UiSystem.For(engine).Theme;
         var canvas = UiBuilder.Canvas(engine, "MainMenuCanvas");
 
+        // The title, the button column and the icon bar stacked, with the hint and the counters
+        // beside them: a large interface scale grows the menu until this frame meets the window.
+        canvas.MinimumSize = new Vector2(1040f, 600f);
+
         // A dark wash behind the column keeps the text readable over the showroom.
         var wash = UiBuilder.Panel(canvas, Vector2.Zero, new Vector2(0f, 1f), Vector2.Zero, new Vector2(600f, 0f), new Color(0x0C, 0x0F, 0x15, 0xC8), "ColumnWash");
         wash.Pivot = Vector2.Zero;

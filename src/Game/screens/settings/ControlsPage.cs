@@ -10,13 +10,14 @@ namespace Vantorworks.Tessera;
 /// <summary>
 /// The Controls page, opened from the settings panel: every action with its key, alternate key and
 /// pad button. Choosing a cell waits for the next key (or pad button); a key another action has is
-/// swapped with it and the notice says so; Esc cancels the wait. Changes are stored at once.
+/// swapped with it and the notice says so; Esc cancels the wait, and so does holding the pad's Back
+/// button, for a player with only a pad. Changes are stored at once.
 /// </summary>
 public sealed class ControlsPage : Component
 {
     public const string IdleNotice = "Choose a key to change it. The triggers and the left stick always drive.";
     public const string KeyPrompt = "Press a key… (Esc to cancel)";
-    public const string PadPrompt = "Press a pad button… (Esc to cancel)";
+    public const string PadPrompt = "Press a pad button… (hold Pad Back or press Esc to cancel)";
     public const string WaitingCell = "…";
     public const string ResetTitle = "Reset the controls?";
     public const string ResetMessage = "Every key and button goes back to how the game ships.";
@@ -216,7 +217,7 @@ public sealed class ControlsPage : Component
 
         if (prompting)
         {
-            switch (capture.Poll(Engine.Input, Time.FrameCount, out var pressed))
+            switch (capture.Poll(Engine.Input, Time.FrameCount, Time.UnscaledTime, out var pressed))
             {
                 case CaptureResult.Bound:
                     Answer(pressed);

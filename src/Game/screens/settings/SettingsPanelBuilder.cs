@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gearfire.Game.Controls;
 using Gearfire.Game.Gameplay.Content;
 using Gearfire.Platform.Rendering;
 using Gearfire.Platform.UI;
@@ -103,7 +104,8 @@ internal static class SettingsPanelBuilder
         UiBuilder.Button(card, "Discard", owner.DiscardSettings, new Vector2(-142f, buttonsY), buttonSize, ButtonStyle.Secondary, "DiscardButton");
         UiBuilder.Button(card, "Save", owner.SaveSettings, new Vector2(142f, buttonsY), buttonSize, ButtonStyle.Primary, "SaveButton");
 
-        UiBuilder.Label(canvas, "Esc  discard", theme.SmallSize, new Vector2(0f, (CardHeight / 2f) + 26f), null, TextAlign.Center, theme.TextMuted, "Hint");
+        var hint = UiBuilder.Label(canvas, "Esc  discard", theme.SmallSize, new Vector2(0f, (CardHeight / 2f) + 26f), null, TextAlign.Center, theme.TextMuted, "SettingsHint");
+        BoundHintText.Attach(hint, ControlHints.SettingsPanel);
         owner.SettingsPanel = canvas.GameObject;
 
         // The card and the hint under it, with a margin: a larger interface grows the panel only while this fits.

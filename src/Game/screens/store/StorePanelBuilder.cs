@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Gearfire.Game.Controls;
 using Gearfire.Game.SceneBuilders.GamePlay;
 using Gearfire.Platform.Rendering;
 using Gearfire.Platform.UI;
@@ -77,7 +78,8 @@ internal static class StorePanelBuilder
         }
 
         UiKit.Button(card, "Close", owner.CloseStore, 590f, new Vector2(280f, 58f), ButtonStyle.Primary, "StoreCloseButton");
-        UiBuilder.Label(canvas, "Esc  close", theme.SmallSize, new Vector2(0f, (CardSize.Y / 2f) + 24f), null, TextAlign.Center, theme.TextMuted, "StoreHint");
+        var hint = UiBuilder.Label(canvas, "Esc  close", theme.SmallSize, new Vector2(0f, (CardSize.Y / 2f) + 24f), null, TextAlign.Center, theme.TextMuted, "StoreHint");
+        BoundHintText.Attach(hint, ControlHints.Store);
         owner.StorePanel = canvas.GameObject;
     }
 

@@ -1016,7 +1016,8 @@ public sealed class Tessera_PlayerSelection : BackListener
 
     protected override void OnBackPressed()
     {
-        if (Tessera_GameSettings.Instance is { ConsumesBack: true } || NativeDialogs.Of(Engine) is { ConsumesBack: true } || GameTutorial.AnyConsumesBack(Engine))
+        if (Tessera_GameSettings.Instance is { ConsumesBack: true } || NativeDialogs.Of(Engine) is { ConsumesBack: true } || GameTutorial.AnyConsumesBack(Engine)
+            || Vantorworks.Brixa.HouseAdBack.ConsumesBack(Engine))
         {
             return;
         }
