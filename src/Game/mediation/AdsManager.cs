@@ -184,6 +184,7 @@ public static class AdsManager
     {
         if (!Ready())
         {
+            RememberBannerWish(true);
             return;
         }
 
@@ -195,6 +196,7 @@ public static class AdsManager
     {
         if (!Ready())
         {
+            RememberBannerWish(false);
             return;
         }
 
@@ -293,6 +295,15 @@ public static class AdsManager
 
     // A missing service warns once: the second guard is not asked.
     private static bool Ready() => IsBrixaAvailable() && IsBrixaInitialized();
+
+    // Until mediation starts (the consent card may still be open) the service only notes the wish.
+    private static void RememberBannerWish(bool wanted)
+    {
+        if (Brixa.Instance is { IsDestroyed: false } brixa)
+        {
+            brixa.SetBannerWantedBeforeStart(wanted);
+        }
+    }
 
     private static bool ReadyForHouseAds() => Ready() && TesseraSettings.IsCrossPromoEnabled();
 }

@@ -105,6 +105,10 @@ public sealed class Brixa : Component
     private float adTimer;
     private bool canShowAd;
     private bool isBannerLoaded;
+
+    // A screen asked for the banner and has not hidden it since: a banner that finishes loading
+    // meanwhile shows at once instead of waiting for a second ask that may never come.
+    private bool isBannerWanted;
     private bool isInterstitialLoaded;
     private bool isRewardedVideoAvailable;
 
@@ -287,6 +291,15 @@ public sealed class Brixa : Component
             mediation.Init(MED_KEY);
             RegisterHandlers();
 
+            // Load the first interstitial now, so the first placement past the pacing gap has one to show.
+            RequestInterstitial();
+
+            // A screen that asked for the banner while consent was still open gets it now.
+            if (isBannerWanted)
+            {
+                RequestBanner();
+            }
+
             // The window may have gone to the background before the SDK was there to hear it.
             if (Engine.InBackground)
             {
@@ -383,6 +396,7 @@ public sealed class Brixa : Component
 
     public void ShowBanner()
     {
+        isBannerWanted = true;
         if (isBannerLoaded)
         {
             SharedUtils.ShowMessage_Brixa("Showing Banner.");
@@ -394,10 +408,17 @@ public sealed class Brixa : Component
         }
     }
 
+    /// <summary>
+    /// Notes a screen's wish for the banner (or its end) made before mediation has started, so the
+    /// banner shows once it starts if that screen still wants it.
+    /// </summary>
+    public void SetBannerWantedBeforeStart(bool wanted) => isBannerWanted = wanted;
+
     /// <summary>Removes the banner on show and loads the next one in advance.</summary>
     public void HideBanner()
     {
         SharedUtils.ShowMessage_Brixa("Destroying Banner.");
+        isBannerWanted = false;
         Sdk.DestroyBanner();
         RequestBanner();
     }
@@ -640,8 +661,17 @@ public sealed class Brixa : Component
         SharedUtils.ShowMessage_Brixa("Banner Loaded.");
         isBannerLoaded = true;
 
-        // A loaded banner waits hidden until a screen asks for it.
-        Sdk.HideBanner();
+        // A loaded banner waits hidden until a screen asks for it, unless one already has.
+        if (isBannerWanted)
+        {
+            SharedUtils.ShowMessage_Brixa("Showing Banner.");
+            Sdk.DisplayBanner();
+        }
+        else
+        {
+            Sdk.HideBanner();
+        }
+
         OnBannerAdLoaded?.Invoke();
     }
 

@@ -155,6 +155,24 @@ public sealed class AdsManagerTests
         Assert.False(run.Sdk.IsBannerVisible);
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void ABannerAskedForBeforeMediationStartsShowsOnceItStartsUnlessHiddenMeanwhile(bool hiddenMeanwhile, bool shows)
+    {
+        using var run = new MediationHarness();
+        AdsManager.ShowBanner(PlacementNames.MainMenu);
+        if (hiddenMeanwhile)
+        {
+            AdsManager.HideBanner();
+        }
+
+        run.StartMediation();
+        Assert.True(run.Brixa.IsInitialized);
+        Assert.True(run.StepUntil(() => run.Brixa.IsBannerLoaded) == shows);
+        Assert.Equal(shows, run.Sdk.IsBannerVisible);
+    }
+
     private static MediationHarness Started(PlacementTypes type, bool crossPromo = true, int cap = 0)
     {
         var run = new MediationHarness(beforeStart: () =>

@@ -41,6 +41,17 @@ public sealed class MediationServiceTests
     }
 
     [Fact]
+    public void TheFirstPlacementPastTheGapShowsTheInterstitialLoadedAtStart()
+    {
+        using var run = Started();
+        Assert.True(run.StepUntil(() => run.Brixa.IsInterstitialLoaded));
+
+        StepToRealSecond(run, 20.5);
+        Assert.True(run.Brixa.ShowInterstitial());
+        Assert.True(run.Sdk.IsInterstitialShowing);
+    }
+
+    [Fact]
     public void AnEarlierWaitDoesNotCutALaterGapShort()
     {
         using var run = Started();
@@ -64,24 +75,37 @@ public sealed class MediationServiceTests
     }
 
     [Fact]
-    public void ABannerLoadsHiddenShowsOnRequestAndHidingLoadsTheNext()
+    public void ABannerAskedForWhileLoadingShowsOnceLoadedAndHidingLoadsTheNextHidden()
     {
         using var run = Started();
         int loads = 0;
         Brixa.OnBannerAdLoaded += () => loads++;
 
+        // The screen asks before any banner has loaded: it shows as soon as it arrives.
         run.Brixa.ShowBanner();
         Assert.False(run.Brixa.IsBannerLoaded);
         Assert.True(run.StepUntil(() => run.Brixa.IsBannerLoaded));
-        Assert.False(run.Sdk.IsBannerVisible);
+        Assert.True(run.Sdk.IsBannerVisible);
         Assert.Equal(1, loads);
 
-        run.Brixa.ShowBanner();
-        Assert.True(run.Sdk.IsBannerVisible);
-
+        // Hiding loads the next one in advance; it waits hidden until a screen asks again.
         run.Brixa.HideBanner();
         Assert.False(run.Sdk.IsBannerVisible);
         Assert.False(run.Brixa.IsBannerLoaded);
+        Assert.True(run.StepUntil(() => run.Brixa.IsBannerLoaded));
+        Assert.False(run.Sdk.IsBannerVisible);
+
+        run.Brixa.ShowBanner();
+        Assert.True(run.Sdk.IsBannerVisible);
+    }
+
+    [Fact]
+    public void ABannerHiddenBeforeItFinishesLoadingStaysHidden()
+    {
+        using var run = Started();
+        run.Brixa.ShowBanner();
+        run.Brixa.HideBanner();
+
         Assert.True(run.StepUntil(() => run.Brixa.IsBannerLoaded));
         Assert.False(run.Sdk.IsBannerVisible);
     }
