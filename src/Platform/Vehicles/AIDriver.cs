@@ -7,8 +7,9 @@ namespace Gearfire.Platform.Vehicles;
 /// <summary>
 /// Drives the <see cref="VehicleController"/> on this object after the closest active entry of <see cref="ChaseList"/>.
 /// Every <see cref="DetectionInterval"/> seconds, objects tagged <see cref="TargetTag"/> with a collider within
-/// <see cref="DetectionRadius"/> join the list. Three rays ahead, cast one per step in turn, steer it round obstacles; it slows for sharp turns,
-/// circles a target it has reached, and backs out with opposite lock when it has been stuck while throttling.
+/// <see cref="DetectionRadius"/> join the list. Three rays ahead, cast one per step in turn, steer it round obstacles; the walls of a
+/// known <see cref="Bounds"/> are measured every step without a ray, and it brakes in time for one ahead. It slows for sharp turns,
+/// circles a target it has reached, and backs out with opposite lock when it has been stuck while throttling, until its nose has room.
 /// Entries that are inactive or destroyed are skipped, not removed.
 /// </summary>
 public sealed class AIDriver : Component
@@ -16,12 +17,23 @@ public sealed class AIDriver : Component
     private const float SideRayAngle = 30f * MathF.PI / 180f;
     private const float FullLockAngle = 35f * MathF.PI / 180f;
 
+    // From the car's centre to its nose or tail, near enough for every body.
+    private const float HalfLength = 2.2f;
+
+    // Room the nose needs ahead before a car backing out of a corner drives on, and the longest it backs for that.
+    private const float ClearAhead = 7f;
+    private const float MaxReverseTime = 2.5f;
+
+    // Slower than this a car turns about as tight as it ever will.
+    private const float SlowTurnSpeed = 8f;
+
     private readonly List<Collider> overlaps = new(64);
     private VehicleController? vehicle;
     private float detectTimer;
     private float stuckTimer;
     private float reverseTimer;
     private float reverseSteer;
+    private float reversedFor;
     private float lastSteer;
     private float circleSide = 1f;
 
@@ -46,6 +58,12 @@ public sealed class AIDriver : Component
 
     /// <summary>Layers the look-ahead rays steer around.</summary>
     public int ObstacleMask { get; set; } = PhysicsWorld.AllLayers;
+
+    /// <summary>
+    /// Half the size (X, Z) of the walled rectangle, centred on the origin, that the car drives in; its walls are then
+    /// seen every step by arithmetic rather than by rays. Zero: unknown, the rays alone find walls.
+    /// </summary>
+    public Vector2 Bounds { get; set; }
 
     /// <summary>Look-ahead length at standstill; grows with speed.</summary>
     public float AvoidDistance { get; set; } = 7f;
@@ -111,6 +129,7 @@ public sealed class AIDriver : Component
         {
             reverseTimer -= dt;
             raysStale = true;
+            ExtendReverse();
             State = AIDriverState.Reverse;
             vehicle.Throttle = -1f;
             vehicle.Steer = reverseSteer;
@@ -173,11 +192,132 @@ public sealed class AIDriver : Component
             throttle = MathF.Min(throttle, 0.35f);
         }
 
+        if (throttle > 0f)
+        {
+            KeepOffWalls(position, forward, right, speed, ref steerValue, ref throttle);
+        }
+
         UpdateStuck(dt, throttle, speed, steerValue);
         lastSteer = steerValue;
         vehicle.Throttle = throttle;
         vehicle.Steer = steerValue;
         vehicle.Handbrake = false;
+    }
+
+    /// <summary>
+    /// Turns away from a wall of <see cref="Bounds"/> that the car could no longer turn clear of at a little more
+    /// speed, and brakes when it could not at this speed: a slower car turns tighter. A car that meets a wall
+    /// at speed is held there, and then only backing out frees it.
+    /// </summary>
+    private void KeepOffWalls(Vector3 position, Vector3 forward, Vector3 right, float speed, ref float steerValue, ref float throttle)
+    {
+        if (Bounds.X <= 0f || Bounds.Y <= 0f || speed < 2f)
+        {
+            return;
+        }
+
+        var spec = vehicle!.Spec;
+        float fraction = spec.TopSpeed > 0f ? Math.Clamp(speed / spec.TopSpeed, 0f, 1f) : 0f;
+        float lockDegrees = spec.SteerAngle * (1f + (spec.HighSpeedSteerFactor - 1f) * fraction);
+        float radius = MathF.Max(0.5f, spec.Wheelbase) / MathF.Tan(MathF.Max(1f, lockDegrees) * (MathF.PI / 180f));
+
+        // The wheels take a moment to turn and the body is wide: keep a margin that grows with speed.
+        float margin = 1.5f + speed * 0.12f;
+        float worst = 0f;
+        float away = 0f;
+        Wall(position.X, forward.X, right.X, Bounds.X, radius, margin, ref worst, ref away);
+        Wall(position.Z, forward.Z, right.Z, Bounds.Y, radius, margin, ref worst, ref away);
+        if (worst <= 0f)
+        {
+            return;
+        }
+
+        if (away != 0f)
+        {
+            steerValue = Math.Clamp(steerValue + MathF.Sign(away) * worst * 2f, -1f, 1f);
+        }
+
+        // Below walking pace braking tightens the turn no more; the wheels alone must do it.
+        if (speed < SlowTurnSpeed)
+        {
+            return;
+        }
+
+        if (worst >= 1f)
+        {
+            throttle = -1f;
+        }
+        else if (worst > 0.5f)
+        {
+            throttle = MathF.Min(throttle, 0.3f);
+        }
+    }
+
+    /// <summary>
+    /// One wall pair along one axis: how pressing the wall ahead on it is (0 clear, 1 and more: turning alone
+    /// will not clear it), and which way (+1 right) turns away from it, weighted by that.
+    /// </summary>
+    private static void Wall(float at, float heading, float rightward, float half, float radius, float margin, ref float worst, ref float away)
+    {
+        if (MathF.Abs(heading) < 0.05f)
+        {
+            return;
+        }
+
+        float towards = MathF.Sign(heading);
+        float gap = half - at * towards - HalfLength * 0.5f;
+
+        // Turning away at full lock, a car heading at the wall comes radius * (1 - cos) closer before it runs along it.
+        float closing = MathF.Abs(heading);
+        float needed = radius * (1f - MathF.Sqrt(MathF.Max(0f, 1f - closing * closing))) + margin;
+        float press = needed / MathF.Max(0.1f, gap);
+        if (press < 0.5f)
+        {
+            return;
+        }
+
+        worst = MathF.Max(worst, press);
+
+        // Steering right swings the nose towards the right vector: away from this wall when that points back from it.
+        away += (rightward * towards < 0f ? 1f : -1f) * press;
+    }
+
+    /// <summary>Keeps backing out of a wall until the nose has room to turn, short of backing into the wall behind.</summary>
+    private void ExtendReverse()
+    {
+        reversedFor += Time.DeltaTime;
+        if (Bounds.X <= 0f || Bounds.Y <= 0f)
+        {
+            return;
+        }
+
+        var position = Transform.Position;
+        var forward = Flatten(Transform.Forward);
+        if (RoomAlong(position, -forward) < 0.5f)
+        {
+            reverseTimer = 0f;
+        }
+        else if (reverseTimer <= 0f && reversedFor < MaxReverseTime && RoomAlong(position, forward) < ClearAhead)
+        {
+            reverseTimer = Time.DeltaTime;
+        }
+    }
+
+    /// <summary>Distance the car's nose (or tail) can go along <paramref name="direction"/> before meeting a wall of <see cref="Bounds"/>.</summary>
+    private float RoomAlong(Vector3 position, Vector3 direction)
+    {
+        float room = float.MaxValue;
+        if (MathF.Abs(direction.X) > 1e-4f)
+        {
+            room = MathF.Min(room, (MathF.Sign(direction.X) * Bounds.X - position.X) / direction.X);
+        }
+
+        if (MathF.Abs(direction.Z) > 1e-4f)
+        {
+            room = MathF.Min(room, (MathF.Sign(direction.Z) * Bounds.Y - position.Z) / direction.Z);
+        }
+
+        return room - HalfLength;
     }
 
     private void UpdateStuck(float dt, float throttle, float speed, float steerValue)
@@ -189,6 +329,7 @@ public sealed class AIDriver : Component
             {
                 stuckTimer = 0f;
                 reverseTimer = ReverseTime;
+                reversedFor = 0f;
 
                 // Reversing with opposite lock swings the nose towards where it wanted to go.
                 reverseSteer = MathF.Abs(steerValue) > 0.1f ? -MathF.Sign(steerValue) : -MathF.Sign(lastSteer == 0f ? 1f : lastSteer);

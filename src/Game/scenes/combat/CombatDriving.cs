@@ -33,6 +33,9 @@ public sealed class CombatDriving : Component
     public const float WideCircle = 15f;
     public const float PatrolThrottle = 0.45f;
 
+    /// <summary>A car held this long with the throttle open backs out: soon enough to get clear before the wedge rescue takes it.</summary>
+    public const float StuckSeconds = 0.8f;
+
     /// <summary>Seconds a hit keeps the shooter in mind.</summary>
     public const float GrudgeSeconds = 4f;
 
@@ -94,6 +97,8 @@ public sealed class CombatDriving : Component
         driver.ObstacleMask = CombatLayers.ObstacleMask;
         driver.DetectionMask = CombatLayers.VehicleMask;
         driver.CircleDistance = CircleDistance;
+        driver.Bounds = Bounds;
+        driver.StuckTime = StuckSeconds;
         Hits ??= GetComponent<HitFeedback>();
         var car = Manager.Instance?.selectedCar;
         if (car != null && car != GameObject)
