@@ -7,13 +7,18 @@ namespace Gearfire.Platform.Vehicles;
 /// <summary>
 /// Drives the <see cref="VehicleController"/> on this object after the closest active entry of <see cref="ChaseList"/>.
 /// Every <see cref="DetectionInterval"/> seconds, objects tagged <see cref="TargetTag"/> with a collider within
-/// <see cref="DetectionRadius"/> join the list. Three rays ahead, cast one per step in turn, steer it round obstacles; the walls of a
-/// known <see cref="Bounds"/> are measured every step without a ray, and it brakes in time for one ahead. It slows for sharp turns,
-/// circles a target it has reached, and backs out with opposite lock when it has been stuck while throttling, until its nose has room.
+/// <see cref="DetectionRadius"/> join the list. Three rays ahead, cast one per step (the middle one every other step),
+/// steer it round obstacles; the walls of a known <see cref="Bounds"/> are measured every step without a ray, and it
+/// brakes in time for one ahead. It slows for sharp turns, circles a target it has reached, and backs out with opposite
+/// lock when it has been stuck while throttling, until its nose has room.
 /// Entries that are inactive or destroyed are skipped, not removed.
 /// </summary>
 public sealed class AIDriver : Component
 {
+    // Ahead every other step, the sides between: what lies in the way is seen soonest.
+    private static readonly int[] RayOrder = [0, 1, 0, 2];
+
+    private const float RayHeight = 0.5f;
     private const float SideRayAngle = 30f * MathF.PI / 180f;
     private const float FullLockAngle = 35f * MathF.PI / 180f;
 
@@ -37,7 +42,7 @@ public sealed class AIDriver : Component
     private float lastSteer;
     private float circleSide = 1f;
 
-    // What each look-ahead ray (ahead, left, right) saw when it was last cast; one is cast per step, in turn.
+    // What each look-ahead ray (ahead, left, right) saw when it was last cast; one is cast per step, in <see cref="RayOrder"/>.
     private float aheadBlocked;
     private float leftBlocked;
     private float rightBlocked;
@@ -90,7 +95,7 @@ public sealed class AIDriver : Component
 
         // Spread the detection checks of many drivers over the interval.
         detectTimer = DetectionInterval * ((GameObject.Name.Length * 7 + ChaseList.Count) % 10) / 10f;
-        nextRay = GameObject.Name.Length % 3;
+        nextRay = GameObject.Name.Length % 4;
     }
 
     // A switched-off driver must not leave the pedal down.
@@ -345,7 +350,7 @@ public sealed class AIDriver : Component
     /// <summary>Bends the steer away from what the three rays ahead see, and eases off for a wall dead ahead.</summary>
     private void Avoid(Vector3 position, Vector3 forward, Vector3 right, ref float steerValue, ref float throttle)
     {
-        // A ray a step old is a few centimetres stale at most; casting one per step cuts the drivers' ray cost to a third.
+        // A ray a step or three old is a few centimetres stale; casting one per step cuts the drivers' ray cost to a third.
         float reach = AvoidDistance + MathF.Abs(vehicle!.Speed) * 0.5f;
         if (raysStale)
         {
@@ -358,10 +363,10 @@ public sealed class AIDriver : Component
         }
         else
         {
-            Look(nextRay, position, forward, right, reach);
+            Look(RayOrder[nextRay], position, forward, right, reach);
         }
 
-        nextRay = (nextRay + 1) % 3;
+        nextRay = (nextRay + 1) % RayOrder.Length;
         steerValue += (leftBlocked - rightBlocked) * 1.2f;
         if (aheadBlocked > 0f)
         {
@@ -394,7 +399,8 @@ public sealed class AIDriver : Component
     /// <summary>0 when the way is clear, rising to 1 as an obstacle (not the target) gets close.</summary>
     private float Blocked(Vector3 position, Vector3 direction, float reach)
     {
-        if (!Engine.Physics.Raycast(position, direction, reach, ObstacleMask, out var hit, GameObject))
+        // From the height of the body: a ray along the car's ground-level origin starts inside the ground and meets it at once.
+        if (!Engine.Physics.Raycast(position + new Vector3(0f, RayHeight, 0f), direction, reach, ObstacleMask, out var hit, GameObject))
         {
             return 0f;
         }

@@ -97,6 +97,36 @@ public sealed class AIDriverTests : IDisposable
     }
 
     [Fact]
+    public void A_car_sent_at_speed_to_a_point_by_a_wall_of_its_bounds_turns_off_rather_than_hitting_it()
+    {
+        var ai = AICar(Engine, new Vector3(0, 1, -15));
+        ai.Bounds = new Vector2(20, 20);
+        ai.CircleDistance = 0f;
+        Wall(Engine, new Vector3(0, 1.5f, 20.5f), new Vector3(41, 3, 1));
+        var target = Engine.CreateObject("by the wall");
+        target.Transform.Position = new Vector3(0, 1, 18);
+        ai.ChaseList.Add(target.Transform);
+
+        float nearest = float.MaxValue;
+        float slowest = float.MaxValue;
+        bool reversed = false;
+        for (int i = 0; i < 6 * 60; i++)
+        {
+            Engine.Step();
+            nearest = MathF.Min(nearest, FlatDistance(ai.Transform.Position, target.Transform.Position));
+            reversed |= ai.State == AIDriverState.Reverse;
+            if (i > 60)
+            {
+                slowest = MathF.Min(slowest, ai.Vehicle!.Speed);
+            }
+        }
+
+        Assert.True(nearest < 10f, $"came only {nearest} near the target");
+        Assert.False(reversed, "ran into the wall and had to back out");
+        Assert.True(slowest > 2f, $"slowed to {slowest} m/s");
+    }
+
+    [Fact]
     public void Objects_with_the_target_tag_join_the_chase_list_when_they_come_into_range()
     {
         var ai = AICar(Engine, new Vector3(0, 1, 0));
