@@ -9,7 +9,7 @@ namespace Gearfire.Platform.Ads;
 /// The test creatives, drawn in code on two canvases above the game: the banner strip, and the
 /// full-screen interstitial or rewarded video with its close button. Each says plainly that it is a test ad.
 /// </summary>
-public sealed class TestAdScreen
+public sealed class TestAdScreen : IScreenCover
 {
     public const string BadgeText = "TEST AD";
     public const string InterstitialTitle = "Test interstitial";
@@ -47,6 +47,20 @@ public sealed class TestAdScreen
 
     /// <summary>Where the banner is on screen, in pixels (as of the latest layout); null while none shows.</summary>
     public RectF? BannerRect => banner is { IsShown: true } ? banner.ScreenRect : null;
+
+    /// <summary>The banner's pixels in a window of the given size, so screens can lay out clear of it before it is drawn.</summary>
+    public bool TryGetCoveredRect(int width, int height, out RectF rect)
+    {
+        rect = default;
+        if (banner == null || bannerCanvas is not { IsActiveAndEnabled: true, IsDestroyed: false })
+        {
+            return false;
+        }
+
+        var screen = new RectF(0f, 0f, width, height);
+        rect = banner.Resolve(screen, bannerCanvas.ScaleIn(width, height, UiSystem.For(engine).InterfaceScale));
+        return true;
+    }
 
     public bool FullScreenShowing => fullCanvas is { IsActiveAndEnabled: true };
 
@@ -196,12 +210,14 @@ public sealed class TestAdScreen
         var theme = UiSystem.For(engine).Theme;
         BuildBanner(theme);
         BuildFullScreen(theme);
+        UiSystem.For(engine).AddCover(this);
     }
 
     private void BuildBanner(UiTheme theme)
     {
         bannerCanvas = engine.CreateObject("TestBanner", root!.Transform).AddComponent<Canvas>();
         bannerCanvas.SortOrder = 900;
+        bannerCanvas.KeepsClearOfInsets = false;
         banner = UiBuilder.Panel(bannerCanvas, Vector2.Zero, Vector2.Zero, color: new Color(0x12, 0x15, 0x1D, 0xF2), name: "Banner");
         banner.CornerRadius = 0f;
         banner.OutlineColor = theme.Accent;
@@ -217,6 +233,7 @@ public sealed class TestAdScreen
         fullCanvas = engine.CreateObject("TestFullScreenAd", root!.Transform).AddComponent<Canvas>();
         fullCanvas.SortOrder = 1000;
         fullCanvas.Modal = true;
+        fullCanvas.KeepsClearOfInsets = false;
         UiBuilder.Backdrop(fullCanvas, new Color(0x0B, 0x0E, 0x14, 0xF5), "Scrim");
         var card = UiBuilder.Card(fullCanvas, new Vector2(760f, 440f), name: "Creative");
         card.OutlineColor = theme.Accent;

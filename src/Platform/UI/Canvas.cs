@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gearfire.Platform.Rendering;
 
 namespace Gearfire.Platform.UI;
 
@@ -50,6 +51,13 @@ public sealed class Canvas : UIElement
     /// </summary>
     public Action? BackHandler { get; set; }
 
+    /// <summary>
+    /// Lay the contents out in the part of the window no banner covers (see <see cref="UiSystem.Insets"/>),
+    /// scaled to fit it; children marked <see cref="UIElement.FullBleed"/> still cover the whole window.
+    /// Off for things drawn over the game at the window's edge themselves (the banner, a full-screen ad).
+    /// </summary>
+    public bool KeepsClearOfInsets { get; set; } = true;
+
     internal int Registration { get; set; }
 
     /// <summary>Pixels per reference unit for a window of <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
@@ -91,6 +99,28 @@ public sealed class Canvas : UIElement
         }
 
         return MathF.Max(natural, MathF.Min(wanted, FitScaleFor(width, height, minimum)));
+    }
+
+    /// <summary>
+    /// The rectangle, in pixels, the children of this canvas lay out in, and its scale, for a
+    /// <paramref name="width"/> x <paramref name="height"/> window with <paramref name="insets"/> covered.
+    /// </summary>
+    public RectF ContentRectIn(int width, int height, float interfaceScale, ScreenInsets insets, out float scale)
+    {
+        if (!KeepsClearOfInsets || insets.IsNone)
+        {
+            scale = ScaleIn(width, height, interfaceScale);
+            return new RectF(0f, 0f, width, height);
+        }
+
+        float top = Math.Clamp(insets.Top, 0f, height);
+        float bottom = Math.Clamp(insets.Bottom, 0f, height - top);
+        int clearHeight = Math.Max(1, (int)MathF.Round(height - top - bottom));
+        scale = ScaleIn(width, clearHeight, interfaceScale);
+
+        // The whole layout must still fit the smaller space, even where the plain scale would keep it larger.
+        scale = MathF.Min(scale, FitScaleFor(width, clearHeight, MinimumSize ?? ReferenceResolution));
+        return new RectF(0f, top, width, clearHeight);
     }
 
     protected internal override void OnEnable() => Ui.AddCanvas(this);

@@ -34,6 +34,12 @@ public class UIElement : Component
     /// <summary>Size added to the anchor box, in reference units: the full size when both anchors meet, a margin when they stretch.</summary>
     public Vector2 SizeDelta { get; set; } = new(100f, 100f);
 
+    /// <summary>
+    /// On a canvas's own child: stretch over the whole window, under any banner too, instead of the
+    /// part a canvas keeps clear (backgrounds and scrims, so no bare strip shows beside a banner).
+    /// </summary>
+    public bool FullBleed { get; set; }
+
     /// <summary>Whether the pointer stops here (panels and images do, text and plain containers do not).</summary>
     public bool RaycastTarget { get; set; }
 

@@ -53,6 +53,7 @@ public static class UiBuilder
     {
         var panel = Panel(parent, Vector2.Zero, Vector2.One, default, default, color ?? ThemeOf(parent).Background, name);
         panel.CornerRadius = 0f;
+        panel.FullBleed = true;
         return panel;
     }
 

@@ -34,6 +34,7 @@ public sealed class UiSystem : IOverlayRenderer
     private readonly List<Canvas> canvases = [];
     private readonly List<UIElement> drawList = [];
     private readonly List<Selectable> navigable = [];
+    private readonly List<IScreenCover> covers = [];
     private UiTheme theme = new();
     private int canvasRegistrations;
 
@@ -89,6 +90,9 @@ public sealed class UiSystem : IOverlayRenderer
     public int ScreenWidth { get; private set; }
 
     public int ScreenHeight { get; private set; }
+
+    /// <summary>What banners cover along the window's top and bottom as of the latest layout; canvases lay out clear of it.</summary>
+    public ScreenInsets Insets { get; private set; }
 
     /// <summary>The player's interface size, 1 for 100 %: every canvas scales by it round its reference (see <see cref="Canvas.ScaleIn"/>).</summary>
     public float InterfaceScale { get; set; } = 1f;
@@ -153,6 +157,43 @@ public sealed class UiSystem : IOverlayRenderer
         return false;
     }
 
+    /// <summary>Something drawn over the game at the window's edge that canvases keep clear of from the next layout on.</summary>
+    public void AddCover(IScreenCover cover)
+    {
+        ArgumentNullException.ThrowIfNull(cover);
+        if (!covers.Contains(cover))
+        {
+            covers.Add(cover);
+        }
+    }
+
+    public void RemoveCover(IScreenCover cover) => covers.Remove(cover);
+
+    /// <summary>The strips the covers take in a <paramref name="width"/> x <paramref name="height"/> window: each counts against the nearer edge.</summary>
+    public ScreenInsets InsetsFor(int width, int height)
+    {
+        float top = 0f;
+        float bottom = 0f;
+        for (int i = 0; i < covers.Count; i++)
+        {
+            if (!covers[i].TryGetCoveredRect(width, height, out var r) || r.Width <= 0f || r.Height <= 0f)
+            {
+                continue;
+            }
+
+            if (r.Center.Y < height * 0.5f)
+            {
+                top = MathF.Max(top, r.Bottom);
+            }
+            else
+            {
+                bottom = MathF.Max(bottom, height - r.Y);
+            }
+        }
+
+        return new ScreenInsets(Math.Clamp(top, 0f, height), Math.Clamp(bottom, 0f, height));
+    }
+
     /// <summary>
     /// Where the UI object <paramref name="transform"/> would be laid out right now (its first
     /// element's rect, or the rect it passes through), and the scale of its canvas, whether or
@@ -180,8 +221,9 @@ public sealed class UiSystem : IOverlayRenderer
 
         int width = Engine.Graphics.Width;
         int height = Engine.Graphics.Height;
-        scale = canvas.ScaleIn(width, height, InterfaceScale);
-        rect = ResolveDown(transform, canvas.Transform, new RectF(0f, 0f, width, height), scale);
+        var screen = new RectF(0f, 0f, width, height);
+        var content = canvas.ContentRectIn(width, height, InterfaceScale, canvas.KeepsClearOfInsets ? InsetsFor(width, height) : ScreenInsets.None, out scale);
+        rect = ResolveDown(transform, canvas.Transform, screen, content, scale);
         return true;
     }
 
@@ -233,24 +275,39 @@ public sealed class UiSystem : IOverlayRenderer
         }
     }
 
-    private static RectF ResolveDown(Transform transform, Transform canvas, RectF screen, float scale)
+    private static RectF ResolveDown(Transform transform, Transform canvas, RectF screen, RectF content, float scale)
     {
         if (transform == canvas || transform.Parent == null)
         {
             return screen;
         }
 
-        var parentRect = ResolveDown(transform.Parent, canvas, screen, scale);
-        var components = transform.GameObject.Components;
+        var element = FirstElement(transform.GameObject);
+        RectF parentRect;
+        if (transform.Parent == canvas)
+        {
+            parentRect = element is { FullBleed: true } ? screen : content;
+        }
+        else
+        {
+            parentRect = ResolveDown(transform.Parent, canvas, screen, content, scale);
+        }
+
+        return element != null ? element.Resolve(parentRect, scale) : parentRect;
+    }
+
+    private static UIElement? FirstElement(GameObject go)
+    {
+        var components = go.Components;
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is UIElement { IsDestroyed: false } e)
             {
-                return e.Resolve(parentRect, scale);
+                return e;
             }
         }
 
-        return parentRect;
+        return null;
     }
 
     internal void AddCanvas(Canvas canvas)
@@ -315,6 +372,7 @@ public sealed class UiSystem : IOverlayRenderer
         reachableFrom = 0;
         TopModal = null;
         SortCanvases();
+        Insets = InsetsFor(ScreenWidth, ScreenHeight);
         var screen = new RectF(0f, 0f, ScreenWidth, ScreenHeight);
         for (int i = 0; i < canvases.Count; i++)
         {
@@ -334,8 +392,8 @@ public sealed class UiSystem : IOverlayRenderer
             bool interactable = true;
             bool blocks = true;
             GroupsAbove(canvas.GameObject, ref alpha, ref interactable, ref blocks);
-            float scale = canvas.ScaleIn(ScreenWidth, ScreenHeight, InterfaceScale);
-            LayoutObject(canvas.GameObject, screen, canvas, scale, alpha, interactable, blocks, graphics);
+            var content = canvas.ContentRectIn(ScreenWidth, ScreenHeight, InterfaceScale, Insets, out float scale);
+            LayoutObject(canvas.GameObject, screen, content, canvas, scale, alpha, interactable, blocks, graphics);
         }
 
         for (int i = reachableFrom; i < drawList.Count; i++)
@@ -347,7 +405,7 @@ public sealed class UiSystem : IOverlayRenderer
         }
     }
 
-    private void LayoutObject(GameObject go, RectF parentRect, Canvas canvas, float scale, float alpha, bool interactable, bool blocks, IGraphics graphics)
+    private void LayoutObject(GameObject go, RectF parentRect, RectF content, Canvas canvas, float scale, float alpha, bool interactable, bool blocks, IGraphics graphics)
     {
         if (!go.ActiveInHierarchy || go.IsDestroyed)
         {
@@ -425,7 +483,14 @@ public sealed class UiSystem : IOverlayRenderer
                 continue; // laid out as a root of its own
             }
 
-            LayoutObject(child, own, canvas, scale, alpha, interactable, blocks, graphics);
+            // The canvas's own children lay out in the part no banner covers, unless they bleed to the edges.
+            var childParent = own;
+            if (go == canvas.GameObject)
+            {
+                childParent = FirstElement(child) is { FullBleed: true } ? own : content;
+            }
+
+            LayoutObject(child, childParent, content, canvas, scale, alpha, interactable, blocks, graphics);
         }
     }
 

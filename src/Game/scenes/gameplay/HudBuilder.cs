@@ -24,6 +24,9 @@ internal static class HudBuilder
         var theme = UiKit.Theme(engine);
         var canvas = UiKit.Canvas(engine, parent, "HudCanvas", UiKit.HudOrder, modal: false);
         HudScale.ApplyToHud(canvas);
+
+        // The banner only shows while paused, with the HUD under the pause scrim: it stays put.
+        canvas.KeepsClearOfInsets = false;
         var hud = canvas.GameObject.AddComponent<GamePlayHud>();
         var arrangement = canvas.GameObject.AddComponent<HudArrangement>();
         hud.Controller = controller;

@@ -49,9 +49,11 @@ public sealed class MainMenuSceneBuilder(Engine engine) : ISceneBuilder
         var wash = UiBuilder.Panel(canvas, Vector2.Zero, new Vector2(0f, 1f), Vector2.Zero, new Vector2(600f, 0f), new Color(0x0C, 0x0F, 0x15, 0xC8), "ColumnWash");
         wash.Pivot = Vector2.Zero;
         wash.CornerRadius = 0f;
+        wash.FullBleed = true;
         var edge = UiBuilder.Panel(canvas, Vector2.Zero, new Vector2(0f, 1f), new Vector2(600f, 0f), new Vector2(3f, 0f), theme.Accent.Fade(0.55f), "ColumnEdge");
         edge.Pivot = Vector2.Zero;
         edge.CornerRadius = 0f;
+        edge.FullBleed = true;
 
         var gear = UiKit.Corner(canvas, "GEARFIRE", 76f, UiKit.TopLeft, new Vector2(56f, 44f), new Vector2(440f, 90f), theme.Accent, "GameName");
         gear.Shadow = true;
