@@ -12,6 +12,9 @@ namespace Gearfire.Platform.Ads;
 public sealed class TestAdScreen : IScreenCover
 {
     public const string BadgeText = "TEST AD";
+
+    /// <summary>Above every game canvas but the scene fader.</summary>
+    public const int FullScreenOrder = 100_000;
     public const string InterstitialTitle = "Test interstitial";
     public const string RewardedTitle = "Test rewarded video";
     public const string CloseText = "Close";
@@ -231,7 +234,8 @@ public sealed class TestAdScreen : IScreenCover
     private void BuildFullScreen(UiTheme theme)
     {
         fullCanvas = engine.CreateObject("TestFullScreenAd", root!.Transform).AddComponent<Canvas>();
-        fullCanvas.SortOrder = 1000;
+        // Over every panel of the game (the store and alerts sit above 1000), as a network's own ad window is.
+        fullCanvas.SortOrder = FullScreenOrder;
         fullCanvas.Modal = true;
         fullCanvas.KeepsClearOfInsets = false;
         UiBuilder.Backdrop(fullCanvas, new Color(0x0B, 0x0E, 0x14, 0xF5), "Scrim");

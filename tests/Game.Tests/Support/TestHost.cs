@@ -58,6 +58,7 @@ internal sealed class TestHost : IDisposable
         ServiceHooks.Reset();
         VantorAds.ResetStatics();
         Tessera_StoreManager.ResetInstance();
+        FreeCoinsOffer.ResetClock();
     }
 
     /// <summary>Quits and starts the game again over the same data folder.</summary>

@@ -75,6 +75,9 @@ public sealed class Tessera_GameController : Component, ILevelController
     /// <summary>Coins the level's reward table has paid this match (the end panel lists them).</summary>
     public int RewardsPaid { get; private set; }
 
+    /// <summary>Coins a watched rewarded video added to this match's pay (0 until one has).</summary>
+    public int VideoBonusPaid { get; private set; }
+
     /// <summary>Gems this match paid: a level's first win pays <see cref="StoreCatalog.FirstWinGems"/>, any other match none.</summary>
     public int GemsPaid { get; private set; }
 
@@ -888,6 +891,25 @@ public sealed class Tessera_GameController : Component, ILevelController
             SaveData.Instance.Coins += rewardAmount;
             RewardsPaid += rewardAmount;
         }
+    }
+
+    /// <summary>
+    /// Pays a watched video's bonus into the wallet and saves at once, so quitting right after
+    /// keeps it. One bonus per match: a second call pays nothing and answers false.
+    /// </summary>
+    public bool PayVideoBonus(int coins)
+    {
+        var save = SaveData.Instance;
+        if (VideoBonusPaid > 0 || coins <= 0 || save == null)
+        {
+            return false;
+        }
+
+        save.Coins = (int)Math.Min(int.MaxValue, (long)save.Coins + coins);
+        VideoBonusPaid = coins;
+        Tessera_SaveSystem.SaveProgress();
+        Log.Info("Tessera: video bonus paid, " + coins + " coins");
+        return true;
     }
 
     public void UpdateLevel()

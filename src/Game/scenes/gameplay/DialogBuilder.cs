@@ -5,6 +5,7 @@ using Gearfire.Platform;
 using Gearfire.Platform.Core;
 using Gearfire.Platform.Rendering;
 using Gearfire.Platform.UI;
+using Vantorworks.Brixa;
 using Vantorworks.Tessera;
 using Vantorworks.Tessera.Controllers;
 
@@ -19,9 +20,10 @@ namespace Gearfire.Game.SceneBuilders.GamePlay;
 internal static class DialogBuilder
 {
     private const float EndCardWidth = 580f;
-    private const float EndCardHeight = 600f;
-    private const float RewardSlotY = 300f;
-    private static readonly Vector2 RewardSlot = new(480f, 200f);
+    private const float EndCardHeight = 684f;
+    private const float RewardSlotY = 320f;
+    private const float VideoOfferY = 478f;
+    private static readonly Vector2 RewardSlot = new(480f, 240f);
     private static readonly Vector2 WideButton = new(480f, 64f);
 
     /// <summary>Builds every dialog; returns the figures of the pause, complete and failed cards, in that order.</summary>
@@ -30,11 +32,17 @@ internal static class DialogBuilder
         var captions = new List<Text>();
         Brief(engine, parent, controller, ui, hud);
         var pause = Pause(engine, parent, controller, ui, back, captions);
-        var (complete, pass) = Complete(engine, parent, controller, ui, captions);
-        GameComplete(engine, parent, controller, ui, trophy, pass);
+        var offers = new List<VideoBonusOffer>();
+        var (complete, pass) = Complete(engine, parent, controller, ui, captions, offers);
+        GameComplete(engine, parent, controller, ui, trophy, pass, offers);
         var failed = Failed(engine, parent, controller, ui, captions);
         complete.FailedPanel = ui.LevelFailed;
-        Rewards(engine, parent, controller, ui, rewardRows, coin);
+        var rewards = Rewards(engine, parent, controller, ui, rewardRows, coin);
+        foreach (var offer in offers)
+        {
+            offer.Rewards = rewards;
+        }
+
         hud.LevelCaptions = [.. captions];
         return (pause, pass, failed);
     }
@@ -117,7 +125,7 @@ internal static class DialogBuilder
         return figures;
     }
 
-    private static (CompleteCardText Words, UIButtons Figures) Complete(Engine engine, Transform parent, Tessera_GameController controller, GamePlayUI ui, List<Text> captions)
+    private static (CompleteCardText Words, UIButtons Figures) Complete(Engine engine, Transform parent, Tessera_GameController controller, GamePlayUI ui, List<Text> captions, List<VideoBonusOffer> offers)
     {
         var theme = UiKit.Theme(engine);
         var canvas = UiKit.Canvas(engine, parent, "LevelComplete", UiKit.DialogOrder, modal: true);
@@ -126,9 +134,12 @@ internal static class DialogBuilder
         captions.Add(UiKit.Line(card, string.Empty, 16f, 106f, 540f, theme.TextMuted, "CompleteCaption"));
         var figures = Figures(card, 154f, coins: true);
         RewardSlotPlaceholder(card);
-        var next = UiKit.Button(card, "Next Level", controller.LoadNextLevel, 452f, WideButton, ButtonStyle.Primary, "NextLevelButton", fontSize: 28f);
-        UiKit.Button(card, "Retry", controller.LoadCurrentLevel, 536f, new Vector2(232f, 56f), ButtonStyle.Secondary, "CompleteRetryButton", x: -124f);
-        UiKit.Button(card, "Main Menu", controller.LoadPreviousLevel, 536f, new Vector2(232f, 56f), ButtonStyle.Secondary, "CompleteMenuButton", x: 124f);
+        var offer = VideoOffer(card, controller, "Complete");
+        var next = UiKit.Button(card, "Next Level", controller.LoadNextLevel, 552f, WideButton, ButtonStyle.Primary, "NextLevelButton", fontSize: 28f);
+        (offer.Card, offer.AfterVideo) = (canvas, next);
+        offers.Add(offer);
+        UiKit.Button(card, "Retry", controller.LoadCurrentLevel, 630f, new Vector2(232f, 56f), ButtonStyle.Secondary, "CompleteRetryButton", x: -124f);
+        UiKit.Button(card, "Main Menu", controller.LoadPreviousLevel, 630f, new Vector2(232f, 56f), ButtonStyle.Secondary, "CompleteMenuButton", x: 124f);
         var words = canvas.GameObject.AddComponent<CompleteCardText>();
         words.Controller = controller;
         words.Title = title;
@@ -141,7 +152,7 @@ internal static class DialogBuilder
         return (words, figures);
     }
 
-    private static void GameComplete(Engine engine, Transform parent, Tessera_GameController controller, GamePlayUI ui, Texture trophy, UIButtons pass)
+    private static void GameComplete(Engine engine, Transform parent, Tessera_GameController controller, GamePlayUI ui, Texture trophy, UIButtons pass, List<VideoBonusOffer> offers)
     {
         var theme = UiKit.Theme(engine);
         var canvas = UiKit.Canvas(engine, parent, "GameComplete", UiKit.DialogOrder, modal: true);
@@ -157,8 +168,11 @@ internal static class DialogBuilder
         mirror.Source = pass;
         mirror.Copy = Figures(card, 154f, coins: true);
         RewardSlotPlaceholder(card);
-        var menu = UiKit.Button(card, "Main Menu", controller.LoadPreviousLevel, 452f, WideButton, ButtonStyle.Primary, "GameCompleteMenuButton", fontSize: 28f);
-        UiKit.Line(card, "Replay any arena from the level selection.", 16f, 530f, 540f, theme.TextMuted, "GameCompleteHint");
+        var offer = VideoOffer(card, controller, "GameComplete");
+        var menu = UiKit.Button(card, "Main Menu", controller.LoadPreviousLevel, 552f, WideButton, ButtonStyle.Primary, "GameCompleteMenuButton", fontSize: 28f);
+        (offer.Card, offer.AfterVideo) = (canvas, menu);
+        offers.Add(offer);
+        UiKit.Line(card, "Replay any arena from the level selection.", 16f, 626f, 540f, theme.TextMuted, "GameCompleteHint");
         Focus(canvas, menu);
         ui.GameComplete = canvas.GameObject;
     }
@@ -193,7 +207,7 @@ internal static class DialogBuilder
         return figures;
     }
 
-    private static void Rewards(Engine engine, Transform parent, Tessera_GameController controller, GamePlayUI ui, int rows, Texture coin)
+    private static RewardsPanelView Rewards(Engine engine, Transform parent, Tessera_GameController controller, GamePlayUI ui, int rows, Texture coin)
     {
         var theme = UiKit.Theme(engine);
 
@@ -222,21 +236,28 @@ internal static class DialogBuilder
         }
 
         // The match's own prize leads the list; the level's reward rows follow it.
-        (view.PrizeRow, _, view.PrizeAmount) = CoinRow(card, coin, "Prize", 78f, "Win prize", "PrizeLabel", "PrizeAmount");
+        (view.PrizeRow, var prizeLabel, view.PrizeAmount) = CoinRow(card, coin, "Prize", 78f, "Win prize", "PrizeLabel", "PrizeAmount");
 
         // A level's first win also pays gems: the last line, shown only then.
-        (view.GemRow, _, view.GemAmount) = CoinRow(card, MenuIcons.Gem(), "FirstWinGems", 78f, "First win gems", "GemLabel", "GemAmount");
+        (view.GemRow, var gemLabel, view.GemAmount) = CoinRow(card, MenuIcons.Gem(), "FirstWinGems", 78f, "First win gems", "GemLabel", "GemAmount");
         view.GemAmount.Color = RewardsPanelView.GemBlue;
         view.GemRow.GameObject.SetActive(false);
+
+        // A watched video's bonus closes the list, so the wallet line below still adds up.
+        (view.VideoRow, var videoLabel, view.VideoAmount) = CoinRow(card, coin, "VideoBonus", 78f, "Video bonus", "VideoBonusLabel", "VideoBonusAmount");
+        view.VideoRow.GameObject.SetActive(false);
+        view.RowTexts = [.. labels, .. amounts, prizeLabel, view.PrizeAmount, gemLabel, view.GemAmount, videoLabel, view.VideoAmount];
+
         view.Rows = rowObjects;
         view.RowsTop = UiKit.Top(card) + 50f;
-        view.RowsBottom = UiKit.Top(card) + 150f;
+        view.RowsBottom = UiKit.Top(card) + 190f;
         view.RowLabels = labels;
-        UiKit.Divider(card, 158f, 432f);
-        view.Wallet = UiKit.Line(card, string.Empty, 16f, 180f, 432f, theme.TextMuted, "Wallet");
+        UiKit.Divider(card, 198f, 432f);
+        view.Wallet = UiKit.Line(card, string.Empty, 16f, 220f, 432f, theme.TextMuted, "Wallet");
         ui.RewardsPanel = canvas.GameObject;
         ui.RewardsText = amounts;
         canvas.GameObject.SetActive(false);
+        return view;
     }
 
     /// <summary>One line of the rewards card: a coin, what it is for, and how many.</summary>
@@ -249,6 +270,19 @@ internal static class DialogBuilder
         var amount = UiBuilder.Label(row, "0", 28f, new Vector2(150f, 0f), new Vector2(140f, 36f), TextAlign.Right, UiKit.Gold, amountName);
         amount.Shadow = true;
         return (row, text, amount);
+    }
+
+    /// <summary>The rewarded-video button under the reward slot, and the note that stands in for it while no video can play.</summary>
+    private static VideoBonusOffer VideoOffer(Panel card, Tessera_GameController controller, string prefix)
+    {
+        var theme = UiKit.Theme(card.Engine);
+        var offer = card.GameObject.AddComponent<VideoBonusOffer>();
+        offer.Controller = controller;
+        offer.Button = UiKit.Button(card, VideoBonusOffer.OfferText(0), offer.Watch, VideoOfferY, new Vector2(480f, 52f), ButtonStyle.Secondary, prefix + "VideoBonusButton", fontSize: 21f);
+        offer.Note = UiKit.Line(card, RewardedVideoOffer.NoVideoText, 16f, VideoOfferY, 480f, theme.TextMuted, prefix + "VideoBonusNote");
+        offer.Button.GameObject.SetActive(false);
+        offer.Note.GameObject.SetActive(false);
+        return offer;
     }
 
     /// <summary>What the reward slot shows in the moment before the rewards panel lies over it.</summary>

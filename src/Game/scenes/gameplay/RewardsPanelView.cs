@@ -10,7 +10,7 @@ namespace Gearfire.Game.SceneBuilders.GamePlay;
 /// Readies the rewards panel each time the controller shows it: the match's prize, one row per
 /// reward of the played level (the controller has written the amounts), stars for the time left,
 /// what the match paid in all beside the new wallet, so every coin the wallet gained is listed, and
-/// the gems of a level's first win.
+/// the gems of a level's first win, then a watched video's bonus.
 /// </summary>
 public sealed class RewardsPanelView : Component
 {
@@ -30,16 +30,48 @@ public sealed class RewardsPanelView : Component
     /// <summary>The last row, shown when the match paid gems (a level's first win).</summary>
     public UIElement? GemRow;
     public Text? GemAmount;
+    /// <summary>The line under the gems, shown once a watched video has paid its bonus.</summary>
+    public UIElement? VideoRow;
+    public Text? VideoAmount;
+
+    /// <summary>Every row's label and amount: a crowded list draws them smaller so the lines do not touch.</summary>
+    public Text[] RowTexts = [];
+
+    /// <summary>The pitch at which the rows' texts keep their built size.</summary>
+    public float FullPitch = 40f;
 
     public static readonly Color GemBlue = new(0x6F, 0xD3, 0xFA);
 
     public Color StarOn = new(0xFF, 0xC8, 0x3C);
     public Color StarOff = new(0x4A, 0x52, 0x64);
 
+    private readonly List<float> builtSizes = [];
+
+    private void FitTexts(float pitch)
+    {
+        if (builtSizes.Count != RowTexts.Length)
+        {
+            builtSizes.Clear();
+            foreach (var text in RowTexts)
+            {
+                builtSizes.Add(text.FontSize);
+            }
+        }
+
+        float fit = Math.Clamp(pitch / FullPitch, 0.75f, 1f);
+        for (int i = 0; i < RowTexts.Length; i++)
+        {
+            RowTexts[i].FontSize = builtSizes[i] * fit;
+        }
+    }
+
     /// <summary>Stars for the share of time left: a third of the clock per star.</summary>
     public static int StarsFor(float timePercent) => timePercent >= 67f ? 3 : timePercent >= 34f ? 2 : 1;
 
-    protected override void OnEnable()
+    protected override void OnEnable() => Refresh();
+
+    /// <summary>Lays the rows out again and rewrites every figure (the video bonus can arrive while the panel is open).</summary>
+    public void Refresh()
     {
         if (Controller == null || Controller.IsDestroyed)
         {
@@ -52,7 +84,10 @@ public sealed class RewardsPanelView : Component
         int lead = PrizeRow != null ? 1 : 0;
         int gems = Controller.GemsPaid;
         int tail = gems > 0 && GemRow != null ? 1 : 0;
-        float pitch = (RowsBottom - RowsTop) / Math.Max(1, count + lead + tail);
+        int bonus = Controller.VideoBonusPaid;
+        int video = bonus > 0 && VideoRow != null ? 1 : 0;
+        float pitch = (RowsBottom - RowsTop) / Math.Max(1, count + lead + tail + video);
+        FitTexts(pitch);
         if (PrizeRow != null)
         {
             PrizeRow.AnchoredPosition = PrizeRow.AnchoredPosition with { Y = RowsTop + (0.5f * pitch) };
@@ -83,6 +118,16 @@ public sealed class RewardsPanelView : Component
             }
         }
 
+        if (VideoRow != null)
+        {
+            VideoRow.GameObject.SetActive(video == 1);
+            VideoRow.AnchoredPosition = VideoRow.AnchoredPosition with { Y = RowsTop + ((count + lead + tail + 0.5f) * pitch) };
+            if (VideoAmount != null && video == 1)
+            {
+                VideoAmount.Content = "+" + bonus.ToString("N0", CultureInfo.InvariantCulture);
+            }
+        }
+
         // Survival pays for lasting the whole clock, so time left earns no stars there.
         bool survival = Controller.IsSurvivalMode();
         int stars = StarsFor(Controller.TimePerct);
@@ -95,7 +140,7 @@ public sealed class RewardsPanelView : Component
         if (Wallet != null)
         {
             int coins = SaveData.Instance?.Coins ?? 0;
-            int paid = prize + Controller.RewardsPaid;
+            int paid = prize + Controller.RewardsPaid + bonus;
             Wallet.Content = "This match  +" + paid.ToString("N0", CultureInfo.InvariantCulture) + "      Wallet  " + coins.ToString("N0", CultureInfo.InvariantCulture) + " coins";
         }
     }

@@ -4,6 +4,7 @@ using Gearfire.Game.Controls;
 using Gearfire.Game.SceneBuilders.GamePlay;
 using Gearfire.Platform.Rendering;
 using Gearfire.Platform.UI;
+using Vantorworks.Brixa;
 using Vantorworks.Shared;
 
 namespace Vantorworks.Tessera;
@@ -11,7 +12,7 @@ namespace Vantorworks.Tessera;
 /// <summary>
 /// Builds the store panel of <see cref="Tessera_StoreManager"/>: its own canvas over every screen
 /// (under the alerts), a card with the coin and gem counters, one button per item (icon, name,
-/// what it does, price, how many are held), the gem exchange buttons and Close. Laid out in the
+/// what it does, price, how many are held), the gem exchange buttons, the free coins of a rewarded video and Close. Laid out in the
 /// canvas's 1280x720 reference units.
 /// </summary>
 internal static class StorePanelBuilder
@@ -77,7 +78,21 @@ internal static class StorePanelBuilder
             image.RaycastTarget = false;
         }
 
-        UiKit.Button(card, "Close", owner.CloseStore, 590f, new Vector2(280f, 58f), ButtonStyle.Primary, "StoreCloseButton");
+        // Free coins share the bottom row with Close, in the exchange row's columns.
+        UiKit.Divider(card, 540f, CardSize.X - 80f);
+        var free = owner.GameObject.GetComponent<FreeCoinsOffer>() ?? owner.GameObject.AddComponent<FreeCoinsOffer>();
+        free.Panel = canvas;
+        UiKit.Line(card, "FREE COINS", 16f, 578f, 300f, theme.Accent, "FreeCoinsCaption", TextAlign.Left, -310f);
+        free.Status = UiKit.Line(card, string.Empty, 15f, 602f, 300f, theme.TextMuted, "FreeCoinsStatus", TextAlign.Left, -310f);
+        free.Button = UiKit.Button(card, FreeCoinsOffer.OfferText, free.Watch, 590f, new Vector2(390f, 54f), ButtonStyle.Secondary, "FreeCoinsButton", x: 60f, fontSize: 19f);
+        if (free.Button.Label != null)
+        {
+            free.Button.Label.SetInsets(44f, 0f, 8f, 0f);
+        }
+
+        UiBuilder.Image(free.Button, coin, new Vector2(-150f, 0f), new Vector2(28f, 28f), preserveAspect: true, name: "CoinIcon").RaycastTarget = false;
+        free.Note = UiKit.Line(card, RewardedVideoOffer.NoVideoText, 17f, 590f, 390f, theme.TextMuted, "FreeCoinsNote", x: 60f);
+        UiKit.Button(card, "Close", owner.CloseStore, 590f, new Vector2(190f, 54f), ButtonStyle.Primary, "StoreCloseButton", x: 360f);
         var hint = UiBuilder.Label(canvas, "Esc  close", theme.SmallSize, new Vector2(0f, (CardSize.Y / 2f) + 24f), null, TextAlign.Center, theme.TextMuted, "StoreHint");
         BoundHintText.Attach(hint, ControlHints.Store);
         owner.StorePanel = canvas.GameObject;
