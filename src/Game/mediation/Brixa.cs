@@ -534,53 +534,9 @@ public sealed class Brixa : Component
 
     public void HideCrosspromoBanner() => _VantorAds?.DestroyAd(AdTypes.BANNER);
 
-    public bool ShowCrosspromoInterstitial()
-    {
-        if (!canShowAd)
-        {
-            SharedUtils.ShowMessage_Brixa(HouseTooEarlyMessage);
-            return false;
-        }
+    public bool ShowCrosspromoInterstitial() => ShowHouseInterstitial(AdTypes.INTERSTITIAL);
 
-        if (InterstitialCapReached())
-        {
-            SharedUtils.ShowMessage_Brixa(CapReachedMessage);
-            return false;
-        }
-
-        if (_VantorAds is { } house && house.IsAdReady(AdTypes.INTERSTITIAL))
-        {
-            interstitialsShown++;
-            house.ShowInterstitialAd();
-            return true;
-        }
-
-        return false;
-    }
-
-    public bool ShowCrosspromoInterstitialVideo()
-    {
-        if (!canShowAd)
-        {
-            SharedUtils.ShowMessage_Brixa(HouseTooEarlyMessage);
-            return false;
-        }
-
-        if (InterstitialCapReached())
-        {
-            SharedUtils.ShowMessage_Brixa(CapReachedMessage);
-            return false;
-        }
-
-        if (_VantorAds is { } house && house.IsAdReady(AdTypes.INTERSTITIALVIDEO))
-        {
-            interstitialsShown++;
-            house.ShowInterstitialVideoAd();
-            return true;
-        }
-
-        return false;
-    }
+    public bool ShowCrosspromoInterstitialVideo() => ShowHouseInterstitial(AdTypes.INTERSTITIALVIDEO);
 
     public void ShowCrosspromoVideo() => _VantorAds?.ShowVideoAd();
 
@@ -722,6 +678,39 @@ public sealed class Brixa : Component
     }
 
     // ---- inner workings ------------------------------------------------------------------
+
+    /// <summary>A still or video house interstitial, under the same gap and session cap as the network's.</summary>
+    private bool ShowHouseInterstitial(AdTypes format)
+    {
+        if (!canShowAd)
+        {
+            SharedUtils.ShowMessage_Brixa(HouseTooEarlyMessage);
+            return false;
+        }
+
+        if (InterstitialCapReached())
+        {
+            SharedUtils.ShowMessage_Brixa(CapReachedMessage);
+            return false;
+        }
+
+        if (_VantorAds is not { } house || !house.IsAdReady(format))
+        {
+            return false;
+        }
+
+        interstitialsShown++;
+        if (format == AdTypes.INTERSTITIALVIDEO)
+        {
+            house.ShowInterstitialVideoAd();
+        }
+        else
+        {
+            house.ShowInterstitialAd();
+        }
+
+        return true;
+    }
 
     private IMediationSdk Sdk => sdk ??= Engine.Mediation;
 
