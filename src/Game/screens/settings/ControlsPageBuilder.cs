@@ -36,20 +36,8 @@ internal static class ControlsPageBuilder
     {
         var engine = owner.Engine;
         var theme = UiSystem.For(engine).Theme;
-        var canvas = engine.CreateObject("ControlsCanvas", owner.Transform).AddComponent<Canvas>();
-        canvas.SortOrder = SortOrder;
-        canvas.Modal = true;
-        UiBuilder.Backdrop(canvas, theme.Scrim, "Scrim");
-
-        var card = UiBuilder.Card(canvas, new Vector2(CardWidth, CardHeight), Vector2.Zero, theme.Panel, "ControlsCard");
-        card.OutlineColor = theme.Outline;
-        card.OutlineWidth = theme.OutlineWidth;
+        var card = SettingsCard.Build(owner, "ControlsCanvas", SortOrder, new Vector2(CardWidth, CardHeight), "Controls", 52f, 88f, "Controls", out var canvas);
         float top = -CardHeight / 2f;
-
-        var title = UiBuilder.Label(card, "Controls", 44f, new Vector2(0f, top + 52f), null, TextAlign.Center, theme.Text, "ControlsTitle");
-        title.Shadow = true;
-        var underline = UiBuilder.Panel(card, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, top + 88f), new Vector2(56f, 4f), theme.Accent, "ControlsUnderline");
-        underline.CornerRadius = 2f;
 
         var cells = new Button[ControlCatalog.Count * 3];
         Column(owner, card, theme, "Driving", -ColumnOffset, top, BindingGroup.Arena, cells);

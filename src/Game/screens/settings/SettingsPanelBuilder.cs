@@ -46,20 +46,8 @@ internal static class SettingsPanelBuilder
     {
         var engine = owner.Engine;
         var theme = UiSystem.For(engine).Theme;
-        var canvas = engine.CreateObject("SettingsCanvas", owner.Transform).AddComponent<Canvas>();
-        canvas.SortOrder = SortOrder;
-        canvas.Modal = true;
-        UiBuilder.Backdrop(canvas, theme.Scrim, "Scrim");
-
-        var card = UiBuilder.Card(canvas, new Vector2(CardWidth, CardHeight), Vector2.Zero, theme.Panel, "Card");
-        card.OutlineColor = theme.Outline;
-        card.OutlineWidth = theme.OutlineWidth;
+        var card = SettingsCard.Build(owner, "SettingsCanvas", SortOrder, new Vector2(CardWidth, CardHeight), "Settings", 60f, 100f, "", out var canvas);
         float top = -CardHeight / 2f;
-
-        var title = UiBuilder.Label(card, "Settings", 44f, new Vector2(0f, top + 60f), null, TextAlign.Center, theme.Text, "Title");
-        title.Shadow = true;
-        var underline = UiBuilder.Panel(card, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, top + 100f), new Vector2(56f, 4f), theme.Accent, "TitleUnderline");
-        underline.CornerRadius = 2f;
         SettingsPrivacyEntry.Add(card, CardWidth, top);
 
         owner.MusicSlider = LevelRow(card, theme, "Music", top + 145f, _ => owner.SetMusicVolume(), out owner.MusicValueText);
