@@ -86,6 +86,12 @@ public sealed class UiSystem : IOverlayRenderer
     /// <summary>True in a frame whose Esc (or east button) the UI used up closing a dropdown list.</summary>
     public bool BackConsumed { get; private set; }
 
+    /// <summary>
+    /// A modal canvas owns the back key now (a full-screen ad, a consent card), or one took this
+    /// frame's press: a screen's own back or pause key leaves it alone.
+    /// </summary>
+    public bool BackOwnedByModal => BackConsumed || TopModal is { BackHandler: not null, IsDestroyed: false };
+
     /// <summary>Window size of the latest layout, in pixels.</summary>
     public int ScreenWidth { get; private set; }
 

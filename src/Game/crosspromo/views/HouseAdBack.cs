@@ -1,36 +1,24 @@
-using Gearfire.Platform;
+using Gearfire.Platform.Core;
 using Gearfire.Platform.UI;
 
 namespace Vantorworks.Brixa;
 
 /// <summary>
-/// Esc (or the gamepad's back) on a full-screen house ad: it closes the ad once the ad can be
-/// closed and is swallowed before then, so the screen underneath never acts on it.
+/// Esc (or the gamepad's back) on a full-screen house ad: the ad's canvas owns the key, so the
+/// screen underneath never hears it; the press closes the ad once the ad can be closed.
 /// </summary>
-public sealed class HouseAdBack : BackListener
+public sealed class HouseAdBack : Component
 {
-    private long handledFrame = -1;
-
-    /// <summary>True while a full-screen house ad is up, or one took this frame's back press; screens leave Esc alone then.</summary>
-    public static bool ConsumesBack(Engine engine)
+    protected override void Awake()
     {
-        ArgumentNullException.ThrowIfNull(engine);
-        var back = engine.FindObjectOfType<HouseAdBack>();
-        return back != null || LastHandledFrame == engine.FrameCount;
+        if (GetComponent<Canvas>() is { } canvas)
+        {
+            canvas.BackHandler = OnBackPressed;
+        }
     }
 
-    // The frame of the last press a house ad took, so screens whose listener runs later still see it after the ad has gone.
-    private static long LastHandledFrame { get; set; } = -1;
-
-    protected override void OnBackPressed()
+    private void OnBackPressed()
     {
-        if (handledFrame == Time.FrameCount)
-        {
-            return;
-        }
-
-        handledFrame = Time.FrameCount;
-        LastHandledFrame = Time.FrameCount;
         if (GetComponent<VantorAdsInterstitial>() is { CanClose: true } still)
         {
             still.CloseInterstitial();

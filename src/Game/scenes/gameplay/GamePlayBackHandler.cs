@@ -64,7 +64,7 @@ public sealed class GamePlayBackHandler : BackListener
         var controller = Controller;
         var ui = controller?.Interface;
         if (controller == null || ui == null || Tessera_GameSettings.Instance is { ConsumesBack: true }
-            || Tessera_StoreManager.Instance is { ConsumesBack: true } || Vantorworks.Brixa.HouseAdBack.ConsumesBack(Engine))
+            || Tessera_StoreManager.Instance is { ConsumesBack: true } || UiSystem.For(Engine).BackOwnedByModal)
         {
             return;
         }

@@ -233,8 +233,7 @@ public sealed class Tessera_LevelSelection : BackListener
 
     protected override void OnBackPressed()
     {
-        if (Tessera_GameSettings.Instance is { ConsumesBack: true } || NativeDialogs.Of(Engine) is { ConsumesBack: true }
-            || Vantorworks.Brixa.HouseAdBack.ConsumesBack(Engine))
+        if (Tessera_GameSettings.Instance is { ConsumesBack: true } || NativeDialogs.Of(Engine) is { ConsumesBack: true })
         {
             return;
         }

@@ -308,8 +308,7 @@ public sealed class Tessera_MainMenu : BackListener
     {
         bool infoTookIt = infoBackground is { ActiveSelf: true } || infoBackground?.GetComponent<InfoPanelBack>() is { } info && info.ClosedFrame == Time.FrameCount;
         if (infoTookIt || Tessera_GameSettings.Instance is { ConsumesBack: true } || NativeDialogs.Of(Engine) is { ConsumesBack: true }
-            || Tessera_StoreManager.Instance is { ConsumesBack: true } || GameTutorial.AnyConsumesBack(Engine) || StartLoadNextScene
-            || Vantorworks.Brixa.HouseAdBack.ConsumesBack(Engine))
+            || Tessera_StoreManager.Instance is { ConsumesBack: true } || GameTutorial.AnyConsumesBack(Engine) || StartLoadNextScene)
         {
             return;
         }

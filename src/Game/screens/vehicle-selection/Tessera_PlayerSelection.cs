@@ -1016,8 +1016,7 @@ public sealed class Tessera_PlayerSelection : BackListener
 
     protected override void OnBackPressed()
     {
-        if (Tessera_GameSettings.Instance is { ConsumesBack: true } || NativeDialogs.Of(Engine) is { ConsumesBack: true } || GameTutorial.AnyConsumesBack(Engine)
-            || Vantorworks.Brixa.HouseAdBack.ConsumesBack(Engine))
+        if (Tessera_GameSettings.Instance is { ConsumesBack: true } || NativeDialogs.Of(Engine) is { ConsumesBack: true } || GameTutorial.AnyConsumesBack(Engine))
         {
             return;
         }
