@@ -2,13 +2,19 @@ using BenchmarkDotNet.Running;
 using Gearfire.Bench;
 
 // "cars [LEVEL [RIVALS]]" compares a frame's cost with 8 and with 16 cars (or times one line-up); "quick" runs the stand-alone measurements in a few seconds; "combat" only the match, shot and
-// window ones; "startup" the time from process start to the main menu; "phases [LEVEL]" where a physics step's time goes; "garage" the garage's frame time in a window; "video" a video picture's decode cost; "house-video" the main menu's frame time with and without the house video; "match LEVEL [GUN] [SECONDS]" one headless match (for a profiler); anything else
+// window ones; "startup" the time from process start to the main menu; "phases [LEVEL]" where a physics step's time goes; "alloc [LEVEL]" which types a settled match allocates; "garage" the garage's frame time in a window; "video" a video picture's decode cost; "house-video" the main menu's frame time with and without the house video; "match LEVEL [GUN] [SECONDS]" one headless match (for a profiler); anything else
 // goes to BenchmarkDotNet (for example: --filter '*MatchFrame*').
 if (args.Length > 1 && args[0] == "match")
 {
     int gun = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 0;
     float seconds = args.Length > 3 ? float.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : QuickCombatBench.MeasuredSeconds;
     QuickCombatBench.MatchSpeed(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), gun, seconds);
+    return 0;
+}
+
+if (args.Length > 0 && args[0] == "alloc")
+{
+    AllocationSampler.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3, 600f);
     return 0;
 }
 

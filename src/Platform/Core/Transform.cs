@@ -15,7 +15,13 @@ public sealed class Transform
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 world = Matrix4x4.Identity;
     private Quaternion worldRotation = Quaternion.Identity;
+    private Matrix4x4 inverseWorld = Matrix4x4.Identity;
     private bool dirty = true;
+
+    // The inverse is worked out only when asked for (children placed in world space, world-to-local
+    // questions), and then kept until the pose changes.
+    private bool inverseKnown;
+    private bool invertible = true;
 
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
@@ -88,7 +94,7 @@ public sealed class Transform
             {
                 LocalPosition = value;
             }
-            else if (Matrix4x4.Invert(Parent.LocalToWorld, out var inverse))
+            else if (Parent.TryGetWorldToLocal(out var inverse))
             {
                 LocalPosition = Vector3.Transform(value, inverse);
             }
@@ -260,8 +266,22 @@ public sealed class Transform
 
     public Vector3 InverseTransformPoint(Vector3 worldPoint)
     {
-        Matrix4x4.Invert(LocalToWorld, out var inverse);
+        TryGetWorldToLocal(out var inverse);
         return Vector3.Transform(worldPoint, inverse);
+    }
+
+    /// <summary>The world-to-local matrix; false (and NaN in the matrix) when a zero scale leaves none.</summary>
+    public bool TryGetWorldToLocal(out Matrix4x4 inverse)
+    {
+        Refresh();
+        if (!inverseKnown)
+        {
+            invertible = Matrix4x4.Invert(world, out inverseWorld);
+            inverseKnown = true;
+        }
+
+        inverse = inverseWorld;
+        return invertible;
     }
 
     public Vector3 InverseTransformDirection(Vector3 worldDirection) => Vector3.Transform(worldDirection, Quaternion.Inverse(Rotation));
@@ -316,7 +336,18 @@ public sealed class Transform
             return;
         }
 
-        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+        // Scale, then rotate, then move, written out: the rotation's rows scaled, the position as the last row.
+        var local = Matrix4x4.CreateFromQuaternion(localRotation);
+        local.M11 *= localScale.X;
+        local.M12 *= localScale.X;
+        local.M13 *= localScale.X;
+        local.M21 *= localScale.Y;
+        local.M22 *= localScale.Y;
+        local.M23 *= localScale.Y;
+        local.M31 *= localScale.Z;
+        local.M32 *= localScale.Z;
+        local.M33 *= localScale.Z;
+        local.Translation = localPosition;
         if (Parent == null)
         {
             world = local;
@@ -328,6 +359,7 @@ public sealed class Transform
             worldRotation = Quaternion.Normalize(Parent.Rotation * localRotation);
         }
 
+        inverseKnown = false;
         dirty = false;
     }
 }

@@ -138,6 +138,13 @@ public sealed class spherCast : Component, IManualFire
     {
         bool pressed = firePressed;
         firePressed = false;
+
+        // Without a press the sweep only serves to put a turned turret back: once it is home, nothing to look for.
+        if (!pressed && !callFun)
+        {
+            return;
+        }
+
         if (!Sweep(out var hit))
         {
             if (callFun)

@@ -28,6 +28,12 @@ public sealed class PointBlank : Component
             return;
         }
 
+        // On the gun's own sweep steps only: a car this close stays in reach for many steps.
+        if (weapon.SweepEvery > 1 && (Engine.Physics.StepCount + weapon.SweepPhase) % weapon.SweepEvery != 0)
+        {
+            return;
+        }
+
         var muzzle = weapon.rayCastPoint;
         if (!Engine.Physics.Raycast(muzzle.Position, weapon.Transform.Forward, Reach, CombatLayers.VehicleMask, out var hit, weapon.car.GameObject))
         {

@@ -15,6 +15,8 @@ public sealed class FreeCoinsAllowance
 
     private readonly KeyValueStore prefs;
     private readonly Func<DateTime> now;
+    private DateTime cachedDay = DateTime.MinValue;
+    private string cachedDayText = string.Empty;
 
     public FreeCoinsAllowance(KeyValueStore prefs, Func<DateTime> now)
     {
@@ -52,5 +54,16 @@ public sealed class FreeCoinsAllowance
         return true;
     }
 
-    private string Today() => now().ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+    /// <summary>Today as stored: asked every frame while the store is up, so the text is made once a day.</summary>
+    private string Today()
+    {
+        var day = now().Date;
+        if (day != cachedDay || cachedDayText.Length == 0)
+        {
+            cachedDay = day;
+            cachedDayText = day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+        }
+
+        return cachedDayText;
+    }
 }

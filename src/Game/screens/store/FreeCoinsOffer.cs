@@ -66,6 +66,12 @@ public sealed class FreeCoinsOffer : Component
 
     protected override void Update()
     {
+        // The offer lives on the store's owner, which outlives the panel: nothing to keep up while it is closed.
+        if (Panel is { GameObject.ActiveInHierarchy: false })
+        {
+            return;
+        }
+
         Refresh();
         if (watching && Panel != null && UiSystem.For(Engine).TopModal == Panel)
         {

@@ -44,6 +44,7 @@ public sealed class EffectPool : Component
     private Mesh?[] meshes = [];
     private Texture?[] pictures = [];
     private Transform? listener;
+    private bool poolAtOrigin;
 
     /// <summary>Particles made at start; effects asked for beyond it are cut short, never allocated.</summary>
     public int Capacity { get; set; } = DefaultCapacity;
@@ -395,6 +396,7 @@ public sealed class EffectPool : Component
             return;
         }
 
+        poolAtOrigin = Transform.Parent == null && Transform.LocalToWorld.IsIdentity;
         for (int i = liveCount - 1; i >= 0; i--)
         {
             int index = live[i];
@@ -475,6 +477,8 @@ public sealed class EffectPool : Component
         p.Stretch = Vector3.One;
         p.Rotation = Quaternion.Identity;
         p.SpinRate = 0f;
+        p.Transform.LocalScale = Vector3.One;
+        p.Transform.LocalRotation = Quaternion.Identity;
         p.Renderer.Mesh = meshes[(int)look];
         p.Renderer.IsEnabled = false;
         var picture = pictures[(int)look];
@@ -502,7 +506,11 @@ public sealed class EffectPool : Component
     }
 
     /// <summary>Puts a freshly set-up particle in its first pose (hidden while delayed).</summary>
-    private void Place(EffectParticle p) => Step(p, 0f);
+    private void Place(EffectParticle p)
+    {
+        poolAtOrigin = Transform.Parent == null && Transform.LocalToWorld.IsIdentity;
+        Step(p, 0f);
+    }
 
     private bool Step(EffectParticle p, float dt)
     {
@@ -533,29 +541,42 @@ public sealed class EffectPool : Component
 
         float size = Curve(p, t);
         var tr = p.Transform;
-        if (p.Follow is { } follow && !follow.GameObject.IsDestroyed)
+        bool following = p.Follow is { } follow && !follow.GameObject.IsDestroyed;
+        var position = following ? p.Follow!.TransformPoint(p.Position) : p.Position;
+
+        // The pieces hang under the pool, which normally sits untouched at the origin: then their
+        // local pose is their world pose, without a trip through the pool's inverse matrix.
+        if (poolAtOrigin)
         {
-            tr.Position = follow.TransformPoint(p.Position);
-            tr.Rotation = follow.Rotation * p.Rotation;
+            tr.LocalPosition = position;
         }
         else
         {
-            tr.Position = p.Position;
-            tr.Rotation = p.Rotation;
+            tr.Position = position;
         }
 
         var colour = t < 0.5f ? Color.Lerp(p.StartColour, p.MidColour, t * 2f) : Color.Lerp(p.MidColour, p.EndColour, (t - 0.5f) * 2f);
         if (p.Soft)
         {
+            // A billboard faces the camera whatever its turn; its scale stays 1 (set when taken).
             // Fades in over the first tenth and thins away over the last third, instead of popping.
             float fade = MathF.Min(1f, t * 10f) * (t < 0.66f ? 1f : 1f - ((t - 0.66f) / 0.34f));
-            tr.LocalScale = Vector3.One;
             p.Angle += p.AngleRate * dt;
             p.Billboard.Size = MathF.Max(0.001f, size) * p.SoftScale;
             p.Billboard.Rotation = p.Angle;
             p.Billboard.Color = colour.Fade(fade);
             p.Billboard.IsEnabled = true;
             return true;
+        }
+
+        var rotation = following ? p.Follow!.Rotation * p.Rotation : p.Rotation;
+        if (poolAtOrigin)
+        {
+            tr.LocalRotation = rotation;
+        }
+        else
+        {
+            tr.Rotation = rotation;
         }
 
         tr.LocalScale = p.Stretch * MathF.Max(0.001f, size);
