@@ -14,12 +14,12 @@ public sealed class AllocationSampler : EventListener
     private readonly Dictionary<string, long> bytesByType = [];
     private bool listening;
 
-    public static void Run(int level, float seconds)
+    public static void Run(int level, float seconds, bool endless = true)
     {
         var dataDir = QuickCombatBench.TempDir();
         try
         {
-            using var engine = CombatMatch.Start(level, 0, dataDir);
+            using var engine = CombatMatch.Start(level, 0, dataDir, endless: endless);
             using var sampler = new AllocationSampler();
             long before = GC.GetAllocatedBytesForCurrentThread();
             long frames = engine.FrameCount;

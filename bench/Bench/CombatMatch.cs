@@ -30,7 +30,8 @@ public static class CombatMatch
     public const int SettledMethods = 2;
 
     /// <param name="rivals">Free-for-all rivals instead of the level's own (null: the level's line-up).</param>
-    public static Engine Start(int level, int gun, string dataDir, int? rivals = null)
+    /// <param name="endless">False: cars keep their real health, so wrecks, respawns and the match's end happen as in play.</param>
+    public static Engine Start(int level, int gun, string dataDir, int? rivals = null, bool endless = true)
     {
         Log.EchoToConsole = false;
         var engine = new Engine(new HeadlessBackend(), new EngineOptions { DataPath = dataDir });
@@ -45,7 +46,7 @@ public static class CombatMatch
         engine.FindObjectsOfType(healths, includeInactive: true);
         foreach (var h in healths)
         {
-            h.health1 = EndlessHealth;
+            h.health1 = endless ? EndlessHealth : h.health1;
         }
 
         if (GameTimer.Instance is { } timer)

@@ -2,7 +2,7 @@ using BenchmarkDotNet.Running;
 using Gearfire.Bench;
 
 // "cars [LEVEL [RIVALS]]" compares a frame's cost with 8 and with 16 cars (or times one line-up); "quick" runs the stand-alone measurements in a few seconds; "combat" only the match, shot and
-// window ones; "startup" the time from process start to the main menu; "phases [LEVEL]" where a physics step's time goes; "alloc [LEVEL]" which types a settled match allocates; "garage" the garage's frame time in a window; "video" a video picture's decode cost; "house-video" the main menu's frame time with and without the house video; "match LEVEL [GUN] [SECONDS]" one headless match (for a profiler); anything else
+// window ones; "startup" the time from process start to the main menu; "phases [LEVEL]" where a physics step's time goes; "alloc [LEVEL [real]]" which types a settled match allocates (real: cars keep their health, so wrecks and respawns count); "garage" the garage's frame time in a window; "video" a video picture's decode cost; "house-video" the main menu's frame time with and without the house video; "match LEVEL [GUN] [SECONDS]" one headless match (for a profiler); anything else
 // goes to BenchmarkDotNet (for example: --filter '*MatchFrame*').
 if (args.Length > 1 && args[0] == "match")
 {
@@ -14,7 +14,7 @@ if (args.Length > 1 && args[0] == "match")
 
 if (args.Length > 0 && args[0] == "alloc")
 {
-    AllocationSampler.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3, 600f);
+    AllocationSampler.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3, args.Length > 2 && args[2] == "real" ? 60f : 600f, endless: !(args.Length > 2 && args[2] == "real"));
     return 0;
 }
 

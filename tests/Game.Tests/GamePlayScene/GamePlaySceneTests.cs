@@ -152,6 +152,28 @@ public sealed class GamePlaySceneTests
         Assert.Equal(2, GameManager.Instance.CurrentLevel);
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void AnAutoplayedMatchAllocatesNothingPerFrame(int level)
+    {
+        // The whole scene as a player's build has it (HUD, store, offers, sounds): whatever runs
+        // every frame in the arena, wherever it lives, must not make garbage once the fight is on.
+        using var arena = new ArenaHost(level, autoplay: true, dev: false);
+        arena.Engine.StepFrames(20 * ArenaHost.FramesPerSecond);
+
+        // A per-frame allocation shows in every pass; a one-off (a list reaching its size) in one.
+        long quietest = long.MaxValue;
+        for (int pass = 0; pass < 3 && quietest != 0; pass++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            arena.Engine.StepFrames(2 * ArenaHost.FramesPerSecond);
+            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0, quietest);
+    }
+
     [Fact]
     public void EscapeStartsTheLevelPausesResumesAndClosesSettingsButLeavesASettledLevelAlone()
     {

@@ -1009,6 +1009,13 @@ public sealed class Tessera_GameController : Component, ILevelController
         if (level.EnableTimer)
         {
             Show(Interface.GameTimer, true);
+
+            // Every second the clock will show, made before the match rather than one per tick during it.
+            for (int t = Math.Min(LevelTime, TimeTexts.Length - 1); t >= 0; t--)
+            {
+                TimeText(t, t / 60, t % 60);
+            }
+
             ShowTime(LevelTime);
             InvokeRepeating(TimerTickName, 0f, 1f);
         }
@@ -1018,11 +1025,24 @@ public sealed class Tessera_GameController : Component, ILevelController
         }
     }
 
+    // The clock ticks every second of a timed level: each text is made once (at the level's start) and kept.
+    private static readonly string?[] TimeTexts = new string?[100 * 60];
+
+    private static string TimeText(int time, int minutes, int seconds)
+    {
+        if (time < 0 || time >= TimeTexts.Length)
+        {
+            return string.Format(CultureInfo.InvariantCulture, TimeFormat, minutes, seconds);
+        }
+
+        return TimeTexts[time] ??= string.Format(CultureInfo.InvariantCulture, TimeFormat, minutes, seconds);
+    }
+
     private void ShowTime(int time)
     {
         minutes = time / 60;
         seconds = time % 60;
-        currentTime = string.Format(CultureInfo.InvariantCulture, TimeFormat, minutes, seconds);
+        currentTime = TimeText(time, minutes, seconds);
         SetText(Interface.TimerText, currentTime);
     }
 

@@ -92,9 +92,10 @@ public sealed class AutoplayDirector : Component
 
     private void HoldTheCannon()
     {
-        foreach (var cannon in Cannons)
+        // By index: a foreach over the interface would box its enumerator every frame.
+        for (int i = 0; i < Cannons.Count; i++)
         {
-            cannon.FireHeld = true;
+            Cannons[i].FireHeld = true;
         }
     }
 

@@ -26,11 +26,12 @@ public sealed class CannonGauge : Component
     protected override void LateUpdate()
     {
         ManualCannon? active = null;
-        foreach (var c in Cannons)
+        // By index: a foreach over the interface would box its enumerator every frame.
+        for (int i = 0; i < Cannons.Count; i++)
         {
-            if (c.GameObject.ActiveInHierarchy)
+            if (Cannons[i].GameObject.ActiveInHierarchy)
             {
-                active = c;
+                active = Cannons[i];
                 break;
             }
         }
