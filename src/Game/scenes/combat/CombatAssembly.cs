@@ -38,6 +38,16 @@ public static class CombatAssembly
     /// </summary>
     public const int GunSweepEvery = 3;
 
+    /// <summary>
+    /// About how many guns sweep for targets in one physics step. A gun's sweep meets every car in
+    /// front of it, so with every gun sweeping as often in a bigger line-up the cost would grow with
+    /// the square of the cars: past eight guns each one looks a little less often instead.
+    /// </summary>
+    public const int GunSweepsPerStep = 3;
+
+    /// <summary>Steps between one gun's target sweeps in a match of <paramref name="guns"/> guns.</summary>
+    public static int GunSweepInterval(int guns) => Math.Max(GunSweepEvery, (guns + GunSweepsPerStep - 1) / GunSweepsPerStep);
+
     /// <summary>Reach of the flag's pick-up zone and of the base's capture zone, metres.</summary>
     public const float FlagRadius = 2.2f;
     public const float CaptureRadius = 3.5f;
@@ -92,6 +102,13 @@ public static class CombatAssembly
         }
 
         WireTargets(arena, cars);
+
+        // One gun of the player's is in the match at a time, beside every car's own.
+        int sweepInterval = GunSweepInterval(cars.Count + 1);
+        foreach (var gun in cars.Select(c => c.Weapon).Concat(playerGuns))
+        {
+            gun.SweepEvery = sweepInterval;
+        }
 
         // Every car of the match, the player's variants included, is put back on one of these when wedged.
         var spots = new List<Vector3>(entrants.Count + 1) { start.Transform.Position };
