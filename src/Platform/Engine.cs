@@ -126,6 +126,9 @@ public sealed class Engine : IDisposable
     /// <summary>Draw frames even without a window (for render-path tests and benchmarks).</summary>
     public bool RenderHeadless { get; set; }
 
+    /// <summary>Whether frames are drawn at all: work that only shapes the picture can rest while they are not.</summary>
+    public bool DrawsFrames => backend.Graphics.HasWindow || RenderHeadless;
+
     public int TargetFrameRate
     {
         get => backend.TargetFrameRate;
@@ -378,7 +381,7 @@ public sealed class Engine : IDisposable
         Lifecycle.RunDestroys();
         Sound.Update();
         backend.Audio.Update();
-        if (backend.Graphics.HasWindow || RenderHeadless)
+        if (DrawsFrames)
         {
             Renderer.Render(backend.Graphics, screenshotPath, out screenshotSaved);
         }

@@ -45,6 +45,7 @@ public sealed class EffectPool : Component
     private Texture?[] pictures = [];
     private Transform? listener;
     private bool poolAtOrigin;
+    private bool posing = true;
 
     /// <summary>Particles made at start; effects asked for beyond it are cut short, never allocated.</summary>
     public int Capacity { get; set; } = DefaultCapacity;
@@ -397,6 +398,10 @@ public sealed class EffectPool : Component
         }
 
         poolAtOrigin = Transform.Parent == null && Transform.LocalToWorld.IsIdentity;
+
+        // With no picture drawn (a headless run) the pieces only age and fly; their pose and colour
+        // are written again on the first frame that is drawn.
+        posing = Engine.DrawsFrames;
         for (int i = liveCount - 1; i >= 0; i--)
         {
             int index = live[i];
@@ -509,6 +514,7 @@ public sealed class EffectPool : Component
     private void Place(EffectParticle p)
     {
         poolAtOrigin = Transform.Parent == null && Transform.LocalToWorld.IsIdentity;
+        posing = Engine.DrawsFrames;
         Step(p, 0f);
     }
 
@@ -533,10 +539,15 @@ public sealed class EffectPool : Component
             p.Velocity.Y -= p.Gravity * dt;
             p.Velocity *= MathF.Max(0f, 1f - (p.Drag * dt));
             p.Position += p.Velocity * dt;
-            if (p.SpinRate != 0f)
+            if (p.SpinRate != 0f && posing)
             {
                 p.Rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(p.SpinAxis, p.SpinRate * dt) * p.Rotation);
             }
+        }
+
+        if (!posing)
+        {
+            return true;
         }
 
         float size = Curve(p, t);
