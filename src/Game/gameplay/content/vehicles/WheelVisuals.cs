@@ -40,8 +40,9 @@ public sealed class WheelVisuals : Component
 
     protected override void LateUpdate()
     {
+        // Only the picture shows turned and spinning wheels: nothing to do while no frame is drawn.
         var car = Controller;
-        if (car == null)
+        if (car == null || !Engine.DrawsFrames)
         {
             return;
         }
