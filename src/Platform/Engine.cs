@@ -96,6 +96,9 @@ public sealed class Engine : IDisposable
     /// <summary>Bodies, colliders, triggers and casts; created on first use and stepped with each physics step.</summary>
     public PhysicsWorld Physics => physics ??= new PhysicsWorld(this);
 
+    /// <summary>The physics world if anything has asked for it yet.</summary>
+    internal PhysicsWorld? ExistingPhysics => physics;
+
     /// <summary>The limits of this engine's web requests.</summary>
     public HttpSettings Http { get; }
     /// <summary>Alerts, the share sheet, the rating prompt and the browser (see <see cref="NativeServices"/>).</summary>

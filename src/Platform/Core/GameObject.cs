@@ -28,6 +28,8 @@ public sealed class GameObject
         Scene.Add(this);
     }
 
+    private int layer;
+
     public Engine Engine { get; }
 
     public string Name { get; set; }
@@ -35,7 +37,20 @@ public sealed class GameObject
     public string Tag { get; set; } = Untagged;
 
     /// <summary>Physics layer (0..31).</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (layer == value)
+            {
+                return;
+            }
+
+            layer = value;
+            Engine.ExistingPhysics?.OnLayerChanged(this);
+        }
+    }
 
     public Transform Transform { get; }
 

@@ -26,6 +26,10 @@ public abstract class Collider : Component
     internal RigidBodyShape? Shape;
     internal List<Collider>? IgnoredWith;
 
+    /// <summary>The layer list of the world this collider is filed in while it has a shape (-1: none), and its place there.</summary>
+    internal int ListedLayer = -1;
+    internal int ListedIndex = -1;
+
     /// <summary>Orders pairs; unique within the process.</summary>
     internal int Id { get; } = Interlocked.Increment(ref nextId);
 

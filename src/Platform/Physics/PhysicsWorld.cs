@@ -32,6 +32,13 @@ public sealed class PhysicsWorld : IDisposable
     private readonly ContactFilter filter;
     private readonly uint[] layerCollides = new uint[LayerCount];
     private readonly Dictionary<RigidBodyShape, Collider> colliderOfShape = new(ReferenceEqualityComparer.Instance);
+
+    // Colliders with a shape, by the layer of their object: a query whose mask picks out only a few of
+    // them (a gun looking for cars, past the whole static arena) tests those few instead of the tree.
+    private readonly List<Collider>[] collidersByLayer = CreateLayerLists();
+
+    /// <summary>Up to this many colliders in a query's layers are tested one by one rather than through the tree.</summary>
+    private const int FewColliders = 64;
     private readonly Dictionary<GameObject, PhysicsBody> bodyOfObject = new(ReferenceEqualityComparer.Instance);
     private readonly List<PhysicsBody> bodies = [];
     private readonly List<TriggerEvent> triggerEvents = [];
@@ -227,13 +234,30 @@ public sealed class PhysicsWorld : IDisposable
         sweepBest = maxDistance;
         sweepBestCollider = null;
         sweepBestPoint = default;
-        JVector position = origin;
-        JVector jdir = dir;
-        bool found = world.DynamicTree.SweepCastSphere(radius, position, jdir, maxDistance, sweepPre, sweepPost, out var proxy, out _, out var pointB, out var normal, out float lambda);
+        bool found;
+        RigidBodyShape? proxy = null;
+        JVector pointB = default;
+        JVector normal = default;
+        float lambda = 0f;
+        if (!SweepFewBoxes(layerMask))
+        {
+            // Back to the start: the few held a shape only the library can sweep.
+            sweepBest = maxDistance;
+            sweepBestCollider = null;
+            JVector position = origin;
+            JVector jdir = dir;
+            found = world.DynamicTree.SweepCastSphere(radius, position, jdir, maxDistance, sweepPre, sweepPost, out var treeProxy, out _, out pointB, out normal, out lambda);
+            proxy = treeProxy as RigidBodyShape;
+        }
+        else
+        {
+            found = false;
+        }
+
         queryIgnore = null;
         var boxHit = sweepBestCollider;
         sweepBestCollider = null;
-        if (found && proxy is RigidBodyShape shape && colliderOfShape.TryGetValue(shape, out var collider) && (boxHit == null || lambda < sweepBest))
+        if (found && proxy is { } shape && colliderOfShape.TryGetValue(shape, out var collider) && (boxHit == null || lambda < sweepBest))
         {
             // The library's normal points from the sphere into the surface.
             hit = new RaycastHit { Collider = collider, Point = pointB, Normal = -(Vector3)normal, Distance = lambda };
@@ -255,6 +279,97 @@ public sealed class PhysicsWorld : IDisposable
             Distance = sweepBest,
         };
         return true;
+    }
+
+    /// <summary>
+    /// Sweeps the set-up sphere against every collider of the mask's layers when those are few, all
+    /// boxes (the exact test of <see cref="AcceptSweepCandidate"/>); false, with nothing decided, when
+    /// they are many or one of them needs the library's own sweep.
+    /// </summary>
+    private bool SweepFewBoxes(int layerMask)
+    {
+        int count = 0;
+        for (int layer = 0; layer < collidersByLayer.Length; layer++)
+        {
+            if ((layerMask & (1 << layer)) != 0)
+            {
+                count += collidersByLayer[layer].Count;
+            }
+        }
+
+        if (count > FewColliders)
+        {
+            return false;
+        }
+
+        for (int layer = 0; layer < collidersByLayer.Length; layer++)
+        {
+            if ((layerMask & (1 << layer)) == 0)
+            {
+                continue;
+            }
+
+            var listed = collidersByLayer[layer];
+            for (int i = 0; i < listed.Count; i++)
+            {
+                if (AcceptSweepCandidate(listed[i].Shape!))
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
+
+    private void List(Collider c)
+    {
+        var listed = collidersByLayer[c.GameObject.Layer & 31];
+        c.ListedLayer = c.GameObject.Layer & 31;
+        c.ListedIndex = listed.Count;
+        listed.Add(c);
+    }
+
+    private void Unlist(Collider c)
+    {
+        if (c.ListedLayer < 0)
+        {
+            return;
+        }
+
+        // Swap with the last: the lists' order only decides between hits at exactly the same distance.
+        var listed = collidersByLayer[c.ListedLayer];
+        var last = listed[^1];
+        listed[c.ListedIndex] = last;
+        last.ListedIndex = c.ListedIndex;
+        listed.RemoveAt(listed.Count - 1);
+        c.ListedLayer = -1;
+        c.ListedIndex = -1;
+    }
+
+    /// <summary>An object changed layer: its colliders move to the new layer's list.</summary>
+    internal void OnLayerChanged(GameObject go)
+    {
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider { ListedLayer: >= 0 } c)
+            {
+                Unlist(c);
+                List(c);
+            }
+        }
+    }
+
+    private static List<Collider>[] CreateLayerLists()
+    {
+        var lists = new List<Collider>[32];
+        for (int i = 0; i < lists.Length; i++)
+        {
+            lists[i] = [];
+        }
+
+        return lists;
     }
 
     /// <summary>
@@ -481,6 +596,7 @@ public sealed class PhysicsWorld : IDisposable
         c.Shape = placed;
         c.Body = body;
         colliderOfShape[placed] = c;
+        List(c);
         body.Colliders.Add(c);
         bool setMass = body.IsDynamic;
         body.Native.AddShape(placed, MassInertiaUpdateMode.Preserve);
@@ -502,6 +618,7 @@ public sealed class PhysicsWorld : IDisposable
         c.Shape = null;
         c.Body = null;
         colliderOfShape.Remove(shape);
+        Unlist(c);
         body.Colliders.Remove(c);
         if (!disposed)
         {

@@ -90,6 +90,61 @@ public sealed class BoxSweepTests : IDisposable
         Assert.Equal(7f, hit.Distance, 1e-3f);
     }
 
+    [Fact]
+    public void A_cast_for_the_few_boxes_of_its_layers_finds_what_the_tree_walk_finds()
+    {
+        // A gun looking for cars across an arena: eight turned boxes, two of them on moving bodies,
+        // among a hundred and fifty boxes of a layer the cast leaves out.
+        const int Cars = 1;
+        const int World = 3;
+        var random = new Random(11);
+        for (int i = 0; i < 150; i++)
+        {
+            var wall = StaticBox(Engine, RandomVector(random, 40f), new Vector3(1f + (4f * random.NextSingle()), 2f, 1f + (4f * random.NextSingle())), World);
+            wall.Transform.Rotation = RandomRotation(random);
+        }
+
+        var cars = new List<BoxCollider>();
+        for (int i = 0; i < 8; i++)
+        {
+            var car = Box(random, onBody: i < 2);
+            car.GameObject.Layer = Cars;
+            car.Transform.Parent!.Position = RandomVector(random, 30f);
+            cars.Add(car);
+        }
+
+        Engine.StepFrames(2);
+        var casts = new List<(Vector3 Origin, Vector3 Direction)>();
+        for (int i = 0; i < 300; i++)
+        {
+            var origin = RandomVector(random, 35f);
+            var aim = cars[i % cars.Count].Transform.Position + RandomVector(random, 8f) - origin;
+            casts.Add((origin, Vector3.Normalize(aim)));
+        }
+
+        var direct = casts.Select(c => Cast(c.Origin, c.Direction)).ToList();
+        Assert.True(direct.Count(r => r.Hit != null) > 100, "enough casts meet a car to compare");
+
+        // Enough far-off triggers on the same layer to send every cast through the tree; triggers never
+        // count as hits, so the answers must not change.
+        for (int i = 0; i < 80; i++)
+        {
+            var trigger = StaticBox(Engine, new Vector3(i * 3f, 1000f, 0f), Vector3.One, Cars);
+            trigger.IsTrigger = true;
+        }
+
+        Engine.StepFrames(2);
+        for (int i = 0; i < casts.Count; i++)
+        {
+            var walked = Cast(casts[i].Origin, casts[i].Direction);
+            Assert.Same(direct[i].Hit, walked.Hit);
+            Assert.Equal(direct[i].Distance, walked.Distance, 1e-4f);
+        }
+
+        (Collider? Hit, float Distance) Cast(Vector3 origin, Vector3 direction) =>
+            Engine.Physics.SphereCast(origin, 5f, direction, 500f, 1 << Cars, out var hit) ? (hit.Collider, hit.Distance) : (null, 0f);
+    }
+
     private BoxCollider Box(Random random, bool onBody)
     {
         var go = Engine.CreateObject("box");
