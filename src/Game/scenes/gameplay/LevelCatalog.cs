@@ -250,7 +250,7 @@ public static class LevelCatalog
                 new(Block, -9, -18, 30, 4.5f, 2.5f, 0, CoverAlt), new(Block, 9, -2, 30, 4.5f, 2.5f, 0, CoverAlt),
                 new(Block, -9, 14, 30, 4.5f, 2.5f, 0, CoverAlt), new(Block, 9, 26, 22, 3, 2.5f, 0, Cover),
                 new(Pillar, 14, -12, 3, 5, 0, 0, Cover), new(Pillar, -16, 5, 3.4f, 6, 0, 0, Cover),
-                new(Ramp, 16, -26, 4, 1.2f, 5, 0, Trim), new(Ramp, -16, 20, 4, 1.2f, 5, 0, Trim),
+                new(Ramp, 16, -26, 4, 1.2f, 5, 0, Trim), new(Ramp, -12, 26, 4, 1.2f, 5, 90, Trim),
                 new(Barrel, 18, 8, 1.2f, 1, 0, 0, Trim), new(Barrel, -18, -8, 1.2f, 1, 0, 0, Trim),
             ],
         },
