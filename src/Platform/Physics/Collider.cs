@@ -29,6 +29,13 @@ public abstract class Collider : Component
     /// <summary>The layer list of the world this collider is filed in while it has a shape (-1: none), and its place there.</summary>
     internal int ListedLayer = -1;
     internal int ListedIndex = -1;
+    internal bool ListedTrigger;
+
+    /// <summary>
+    /// A trigger of a fast body made only of triggers (a shot): its shape stays out of the library's tree,
+    /// and the world's own sweep finds what it meets (see <see cref="PhysicsWorld"/>).
+    /// </summary>
+    internal bool OutsideTree;
 
     /// <summary>Orders pairs; unique within the process.</summary>
     internal int Id { get; } = Interlocked.Increment(ref nextId);
@@ -37,7 +44,20 @@ public abstract class Collider : Component
     public bool IsTrigger
     {
         get => isTrigger;
-        set => isTrigger = value; // read by the contact filter each step: no rebuild needed
+        set
+        {
+            // Read by the contact filter each step: no rebuild needed, only the world's count of triggers by layer.
+            if (isTrigger == value)
+            {
+                return;
+            }
+
+            isTrigger = value;
+            if (ListedLayer >= 0)
+            {
+                Engine.Physics.OnTriggerChanged(this);
+            }
+        }
     }
 
     /// <summary>The component switch: off takes the shape out of the world, on puts it back.</summary>

@@ -41,5 +41,8 @@ internal sealed class PhysicsBody
     /// <summary>Where a swept (continuous, trigger-only) body started the current step.</summary>
     public Vector3 SweepFrom { get; set; }
 
+    /// <summary>How many of its colliders keep their shapes out of the library's tree (a swept shot's triggers).</summary>
+    public int OutsideTree { get; set; }
+
     public bool IsDynamic => Rigidbody is { IsKinematic: false };
 }

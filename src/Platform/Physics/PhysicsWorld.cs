@@ -36,6 +36,11 @@ public sealed class PhysicsWorld : IDisposable
     // Colliders with a shape, by the layer of their object: a query whose mask picks out only a few of
     // them (a gun looking for cars, past the whole static arena) tests those few instead of the tree.
     private readonly List<Collider>[] collidersByLayer = CreateLayerLists();
+    private readonly int[] triggersByLayer = new int[32];
+
+    // Layers that hold at least one trigger: a shot whose layers meet one keeps its shapes in the tree,
+    // where trigger-to-trigger overlaps are found (the sweep only meets solid colliders).
+    private uint triggerLayers;
 
     /// <summary>Up to this many colliders in a query's layers are tested one by one rather than through the tree.</summary>
     private const int FewColliders = 64;
@@ -60,6 +65,9 @@ public sealed class PhysicsWorld : IDisposable
     private GameObject? queryIgnore;
     private Collider? queryPartner;
     private bool queryTriggers;
+
+    // The sweep of a shot kept out of the tree also reports what its sphere already touches where it starts.
+    private bool sweepFromInside;
     private bool disposed;
 
     internal PhysicsWorld(Engine engine)
@@ -312,7 +320,8 @@ public sealed class PhysicsWorld : IDisposable
             var listed = collidersByLayer[layer];
             for (int i = 0; i < listed.Count; i++)
             {
-                if (AcceptSweepCandidate(listed[i].Shape!))
+                // Shapes out of the tree are out of every query, as the tree walk would have them.
+                if (!listed[i].OutsideTree && AcceptSweepCandidate(listed[i].Shape!))
                 {
                     return false;
                 }
@@ -328,13 +337,52 @@ public sealed class PhysicsWorld : IDisposable
         c.ListedLayer = c.GameObject.Layer & 31;
         c.ListedIndex = listed.Count;
         listed.Add(c);
+        c.ListedTrigger = c.IsTrigger;
+        if (c.ListedTrigger)
+        {
+            CountTrigger(c.ListedLayer, +1);
+        }
     }
+
+    private void CountTrigger(int layer, int change)
+    {
+        triggersByLayer[layer] += change;
+        if (triggersByLayer[layer] > 0)
+        {
+            triggerLayers |= 1u << layer;
+        }
+        else
+        {
+            triggerLayers &= ~(1u << layer);
+        }
+    }
+
+    /// <summary>A collider became a trigger or stopped being one.</summary>
+    internal void OnTriggerChanged(Collider c)
+    {
+        if (c.ListedLayer < 0 || c.ListedTrigger == c.IsTrigger)
+        {
+            return;
+        }
+
+        c.ListedTrigger = c.IsTrigger;
+        CountTrigger(c.ListedLayer, c.ListedTrigger ? +1 : -1);
+    }
+
+    /// <summary>Whether the layers <paramref name="trigger"/> meets hold any other trigger.</summary>
+    private bool MeetsTriggers(Collider trigger) => (layerCollides[trigger.GameObject.Layer & 31] & triggerLayers) != 0;
 
     private void Unlist(Collider c)
     {
         if (c.ListedLayer < 0)
         {
             return;
+        }
+
+        if (c.ListedTrigger)
+        {
+            CountTrigger(c.ListedLayer, -1);
+            c.ListedTrigger = false;
         }
 
         // Swap with the last: the lists' order only decides between hits at exactly the same distance.
@@ -419,8 +467,9 @@ public sealed class PhysicsWorld : IDisposable
         var localDirection = JVector.TransposedTransform(JVector.ConjugatedTransform((JVector)sweepDirection, orientation), placement);
         var result = SweptSphere.AgainstBox(localOrigin, localDirection, sweepRadius, (Vector3)box.Size * 0.5f, sweepBest, out float distance, out var localPoint);
 
-        // A box the sphere already touches at the start is not reported, as the library's sweep does.
-        if (result == SweptSphere.Result.Hit && distance < sweepBest)
+        // A box the sphere already touches at the start is not reported, as the library's sweep does
+        // (unless asked, for a swept shot), and then counts as met at once.
+        if ((result == SweptSphere.Result.Hit || (result == SweptSphere.Result.StartsTouching && sweepFromInside)) && distance < sweepBest)
         {
             sweepBest = distance;
             sweepBestCollider = collider;
@@ -498,7 +547,7 @@ public sealed class PhysicsWorld : IDisposable
         return queryIgnore == null || (c.GameObject != queryIgnore && c.Body?.Owner != queryIgnore);
     }
 
-    private static bool AcceptSweep(DynamicTree.SweepCastResult result) => result.Lambda > 0f;
+    private bool AcceptSweep(DynamicTree.SweepCastResult result) => result.Lambda > 0f || sweepFromInside;
 
     /// <summary>
     /// Whether a sphere's centre moving from <paramref name="origin"/> along the unit <paramref name="direction"/>
@@ -597,10 +646,105 @@ public sealed class PhysicsWorld : IDisposable
         c.Body = body;
         colliderOfShape[placed] = c;
         List(c);
+        bool outside = c.IsTrigger && SweptOnly(body) && !MeetsTriggers(c);
         body.Colliders.Add(c);
-        bool setMass = body.IsDynamic;
-        body.Native.AddShape(placed, MassInertiaUpdateMode.Preserve);
-        if (setMass)
+        if (outside)
+        {
+            c.OutsideTree = true;
+            body.OutsideTree++;
+            return;
+        }
+
+        // A solid collider joining a swept body makes it an ordinary one again.
+        BringIntoTree(body);
+        AttachShape(body, placed);
+    }
+
+    /// <summary>
+    /// A fast body made only of triggers (a shot) flies on the library's integration alone: it is never
+    /// pushed, so the world's sweep along its path (<see cref="SweepTriggers"/>) is all it needs to meet
+    /// things, and keeping its shapes out of the library's tree saves that tree an update, a re-insertion
+    /// and the pair tests of every shot in flight, every step.
+    /// </summary>
+    private static bool SweptOnly(PhysicsBody body)
+    {
+        if (body.Rigidbody is not { ContinuousCollision: true, IsKinematic: false })
+        {
+            return false;
+        }
+
+        for (int i = 0; i < body.Colliders.Count; i++)
+        {
+            if (!body.Colliders[i].IsTrigger)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private void TakeOutOfTree(PhysicsBody body)
+    {
+        for (int i = 0; i < body.Colliders.Count; i++)
+        {
+            if (MeetsTriggers(body.Colliders[i]))
+            {
+                return;
+            }
+        }
+
+        for (int i = 0; i < body.Colliders.Count; i++)
+        {
+            var c = body.Colliders[i];
+            if (!c.OutsideTree)
+            {
+                c.OutsideTree = true;
+                body.OutsideTree++;
+                body.Native.RemoveShape(c.Shape!, MassInertiaUpdateMode.Preserve);
+            }
+        }
+
+        body.Native.SetMassInertia(body.Rigidbody!.Mass);
+    }
+
+    private bool AnyMeetsTriggers(PhysicsBody body)
+    {
+        for (int i = 0; i < body.Colliders.Count; i++)
+        {
+            if (body.Colliders[i].OutsideTree && MeetsTriggers(body.Colliders[i]))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Puts a body's shapes kept out of the tree back in (it is no longer a swept body).</summary>
+    private static void BringIntoTree(PhysicsBody body)
+    {
+        if (body.OutsideTree == 0)
+        {
+            return;
+        }
+
+        body.OutsideTree = 0;
+        for (int i = 0; i < body.Colliders.Count; i++)
+        {
+            var other = body.Colliders[i];
+            if (other.OutsideTree)
+            {
+                other.OutsideTree = false;
+                AttachShape(body, other.Shape!);
+            }
+        }
+    }
+
+    private static void AttachShape(PhysicsBody body, RigidBodyShape shape)
+    {
+        body.Native.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        if (body.IsDynamic)
         {
             body.Native.SetMassInertia(body.Rigidbody!.Mass);
         }
@@ -620,7 +764,18 @@ public sealed class PhysicsWorld : IDisposable
         colliderOfShape.Remove(shape);
         Unlist(c);
         body.Colliders.Remove(c);
-        if (!disposed)
+        bool outside = c.OutsideTree;
+        if (outside)
+        {
+            c.OutsideTree = false;
+            body.OutsideTree--;
+        }
+
+        if (!disposed && outside)
+        {
+            ParkIfEmpty(body);
+        }
+        else if (!disposed)
         {
             body.Native.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
             if (body.IsDynamic)
@@ -876,6 +1031,7 @@ public sealed class PhysicsWorld : IDisposable
         var rb = body.Rigidbody;
         if (rb == null || !rb.ContinuousCollision || rb.IsKinematic)
         {
+            BringIntoTree(body);
             return;
         }
 
@@ -889,6 +1045,16 @@ public sealed class PhysicsWorld : IDisposable
         if (native.EnableCcd == triggersOnly)
         {
             native.EnableCcd = !triggersOnly;
+        }
+
+        if (!triggersOnly || (body.OutsideTree > 0 && AnyMeetsTriggers(body)))
+        {
+            BringIntoTree(body);
+        }
+        else if (body.OutsideTree < body.Colliders.Count)
+        {
+            // Made a swept body after its shapes went in (a trigger flag set late, layers changed).
+            TakeOutOfTree(body);
         }
 
         if (triggersOnly)
@@ -905,29 +1071,43 @@ public sealed class PhysicsWorld : IDisposable
     /// </summary>
     private void SweepTriggers(PhysicsBody body)
     {
-        var path = (Vector3)body.Native.Position - body.SweepFrom;
+        var native = body.Native;
+        var path = (Vector3)native.Position - body.SweepFrom;
         float length = path.Length();
-        if (!(length > 1e-4f))
+        bool still = !(length > 1e-4f);
+        if (still && body.OutsideTree == 0)
         {
             return;
         }
 
-        var direction = path / length;
+        // A shape out of the tree has no step of its own to see what it starts in: the sweep counts that too.
+        var direction = still ? Vector3.UnitZ : path / length;
         for (int i = 0; i < body.Colliders.Count; i++)
         {
             var trigger = body.Colliders[i];
-            if (trigger.Shape == null)
+            if (trigger.Shape == null || (still && !trigger.OutsideTree))
             {
                 continue;
             }
 
             // The shape's thinnest half-width: what it reaches on either side of the line it flies along.
-            var bounds = trigger.Shape.WorldBoundingBox;
+            JBoundingBox bounds;
+            if (trigger.OutsideTree)
+            {
+                trigger.Shape.CalculateBoundingBox(native.Orientation, native.Position, out bounds);
+            }
+            else
+            {
+                bounds = trigger.Shape.WorldBoundingBox;
+            }
+
             var size = (Vector3)bounds.Max - (Vector3)bounds.Min;
             float radius = MathF.Max(1e-3f, 0.5f * MathF.Min(size.X, MathF.Min(size.Y, size.Z)));
             int mask = unchecked((int)layerCollides[trigger.GameObject.Layer & 31]);
             queryPartner = trigger;
-            bool found = SphereCast(body.SweepFrom, radius, direction, length, mask, out var hit, body.Owner);
+            sweepFromInside = trigger.OutsideTree;
+            bool found = SphereCast(body.SweepFrom, radius, direction, still ? 1e-3f : length, mask, out var hit, body.Owner);
+            sweepFromInside = false;
             queryPartner = null;
             if (found)
             {

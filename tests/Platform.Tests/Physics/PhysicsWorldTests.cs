@@ -166,15 +166,21 @@ public sealed class PhysicsWorldTests : IDisposable
         Assert.Equal([shot.GameObject], log.Entered);
     }
 
+    // "Apart": shots that never meet each other (as a game sets them) meet no trigger at all, so they
+    // fly outside the library's tree on the world's sweep alone; otherwise they stay in it.
     [Theory]
-    [InlineData(false, false, true)] // a thin wall
-    [InlineData(true, false, true)] // a car-like body that moves
-    [InlineData(false, true, false)] // a wall the shot's layer passes through
-    public void A_fast_trigger_shot_reports_the_thin_box_it_flew_through(bool dynamicTarget, bool layerOff, bool reported)
+    [InlineData(false, false, true, false)] // a thin wall
+    [InlineData(true, false, true, false)] // a car-like body that moves
+    [InlineData(false, true, false, false)] // a wall the shot's layer passes through
+    [InlineData(false, false, true, true)]
+    [InlineData(true, false, true, true)]
+    [InlineData(false, true, false, true)]
+    public void A_fast_trigger_shot_reports_the_thin_box_it_flew_through(bool dynamicTarget, bool layerOff, bool reported, bool apart)
     {
         const int projectileLayer = 10;
         const int wallLayer = 11;
         Engine.Physics.SetLayerCollision(projectileLayer, wallLayer, !layerOff);
+        Engine.Physics.SetLayerCollision(projectileLayer, projectileLayer, !apart);
         var wall = StaticBox(Engine, Vector3.Zero, new Vector3(3, 3, 0.2f), wallLayer, "wall");
         if (dynamicTarget)
         {
@@ -202,6 +208,47 @@ public sealed class PhysicsWorldTests : IDisposable
         Assert.All(shots, s => Assert.True(s.Transform.Position.Z > 30f));
         Assert.Equal(reported ? shots.Select(s => s.GameObject).ToHashSet() : [], log.Entered.ToHashSet());
         Assert.Equal(reported ? shots.Count : 0, log.Entered.Count);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_trigger_shot_fired_from_inside_a_box_meets_it_at_once(bool apart)
+    {
+        const int projectileLayer = 10;
+        Engine.Physics.SetLayerCollision(projectileLayer, projectileLayer, !apart);
+        var block = StaticBox(Engine, Vector3.Zero, new Vector3(4, 2, 4), name: "block");
+        var log = block.GameObject.AddComponent<TriggerRecorder>();
+        var shot = DynamicSphere(Engine, new Vector3(0, 0, 0.5f), 0.05f, projectileLayer);
+        shot.GetComponent<SphereCollider>()!.IsTrigger = true;
+        shot.UseGravity = false;
+        shot.ContinuousCollision = true;
+        shot.Velocity = new Vector3(0, 0, 100);
+
+        Engine.StepSeconds(0.05);
+
+        Assert.Equal([shot.GameObject], log.Entered);
+    }
+
+    [Fact]
+    public void A_flying_trigger_shot_made_solid_stops_at_the_next_wall()
+    {
+        const int projectileLayer = 10;
+        Engine.Physics.SetLayerCollision(projectileLayer, projectileLayer, false);
+        StaticBox(Engine, new Vector3(0, 0, 10), new Vector3(4, 4, 1), name: "wall");
+        var shot = DynamicSphere(Engine, new Vector3(0, 0, -10), 0.25f, projectileLayer);
+        var own = shot.GetComponent<SphereCollider>()!;
+        own.IsTrigger = true;
+        shot.UseGravity = false;
+        shot.ContinuousCollision = true;
+        shot.Velocity = new Vector3(0, 0, 20);
+        Engine.StepSeconds(0.3);
+
+        // Halfway, the shot turns solid: from then on the library's contacts must stop it.
+        own.IsTrigger = false;
+        Engine.StepSeconds(1.5);
+
+        Assert.InRange(shot.Transform.Position.Z, 8f, 9.6f);
     }
 
     [Fact]
