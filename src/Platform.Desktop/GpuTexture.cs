@@ -14,14 +14,14 @@ internal sealed unsafe class GpuTexture
         Area = new Rectangle(0, 0, texture.Width, texture.Height);
     }
 
-    /// <summary>The GPU texture the picture is drawn from: its own, or the billboard atlas.</summary>
+    /// <summary>The GPU texture the picture is drawn from: its own, or the picture atlas.</summary>
     public Texture2D Texture;
 
     /// <summary>Where the picture lies in <see cref="Texture"/>, in texels.</summary>
     public Rectangle Area { get; private set; }
 
     /// <summary>The atlas holding the picture, or null when it has a texture of its own.</summary>
-    private BillboardAtlas? atlas;
+    private PictureAtlas? atlas;
 
     private int atlasCell = -1;
 
@@ -39,8 +39,8 @@ internal sealed unsafe class GpuTexture
     /// <summary>A texture with nothing to show (no pixels, no file).</summary>
     public static GpuTexture Empty(EngineTexture owner) => new(owner, default);
 
-    /// <summary>A code-painted picture in a cell of the billboard atlas; null when it does not fit or the atlas is full.</summary>
-    public static GpuTexture? InAtlas(EngineTexture source, BillboardAtlas atlas)
+    /// <summary>A code-painted picture in a cell of the picture atlas; null when it does not fit or the atlas is full.</summary>
+    public static GpuTexture? InAtlas(EngineTexture source, PictureAtlas atlas)
     {
         if (!atlas.TryPlace(source, out int cell, out var area))
         {

@@ -48,7 +48,7 @@ public sealed unsafe class RaylibGraphics : IGraphics
     private readonly TextRenderer text;
     private readonly UiAtlas atlas;
     private readonly SmoothShapes shapes;
-    private readonly BillboardAtlas billboardAtlas = new();
+    private readonly PictureAtlas pictureAtlas = new();
     private readonly List<GpuMesh> meshes = [];
     private readonly List<GpuTexture> textures = [];
     private RectF[] clips = new RectF[16];
@@ -207,7 +207,7 @@ public sealed unsafe class RaylibGraphics : IGraphics
             return;
         }
 
-        var gpu = ResolveBillboard(texture);
+        var gpu = ResolvePicture(texture);
         if (!gpu.IsValid || !frustum.MayShow(position, size * 0.71f))
         {
             return;
@@ -346,7 +346,7 @@ public sealed unsafe class RaylibGraphics : IGraphics
             return;
         }
 
-        var gpu = Resolve(texture);
+        var gpu = ResolvePicture(texture);
         if (!gpu.IsValid)
         {
             return;
@@ -511,17 +511,17 @@ public sealed unsafe class RaylibGraphics : IGraphics
             lowRes = default;
         }
 
-        billboardAtlas.Dispose();
+        pictureAtlas.Dispose();
         text.Dispose();
         shapes.Dispose();
         atlas.Dispose();
         material.Dispose();
     }
 
-    /// <summary>A billboard's picture, from the shared atlas when it fits there (see <see cref="BillboardAtlas"/>).</summary>
-    private GpuTexture ResolveBillboard(Texture texture)
+    /// <summary>A small picture painted in code comes from the shared atlas when it fits there (see <see cref="PictureAtlas"/>).</summary>
+    private GpuTexture ResolvePicture(Texture texture)
     {
-        if (texture.BackendHandle == null && GpuTexture.InAtlas(texture, billboardAtlas) is { } placed)
+        if (texture.BackendHandle == null && GpuTexture.InAtlas(texture, pictureAtlas) is { } placed)
         {
             texture.BackendHandle = placed;
             textures.Add(placed);
