@@ -20,7 +20,6 @@ namespace Gearfire.Platform.Desktop;
 internal sealed unsafe class PictureAtlas : IDisposable
 {
     public const int CellSize = 128;
-    public const int SmallCellSize = CellSize / 2;
 
     /// <summary>Largest picture taken: at least 8 repeated edge texels all round, for the mip levels down to 16x16.</summary>
     public const int MaxPictureSize = 112;
@@ -33,9 +32,7 @@ internal sealed unsafe class PictureAtlas : IDisposable
     private const int TexelBytes = 4;
     private const PixelFormat Format = PixelFormat.UncompressedR8G8B8A8;
 
-    // Per large cell: 0 free, Whole taken by one picture, or a mask of its taken small cells.
-    private const int Whole = 16;
-    private readonly int[] used = new int[Columns * Rows];
+    private readonly AtlasCells cells = new(Columns, Rows, CellSize);
     private readonly byte[] cell = new byte[CellSize * CellSize * TexelBytes];
     private Texture2D texture;
 
@@ -48,10 +45,7 @@ internal sealed unsafe class PictureAtlas : IDisposable
         && picture.Width is > 0 and <= MaxPictureSize && picture.Height is > 0 and <= MaxPictureSize
         && pixels.Length >= picture.Width * picture.Height * TexelBytes;
 
-    /// <summary>
-    /// Puts the picture in a free cell; false when the atlas is full or cannot be made. The index
-    /// is the large cell times 5, plus 1 to 4 for a small cell in it (0 for the whole of it).
-    /// </summary>
+    /// <summary>Puts the picture in a free cell (its index in <see cref="AtlasCells"/>); false when the atlas is full or cannot be made.</summary>
     public bool TryPlace(EngineTexture picture, out int index, out Rectangle area)
     {
         index = -1;
@@ -62,7 +56,7 @@ internal sealed unsafe class PictureAtlas : IDisposable
         }
 
         bool small = picture.Width <= MaxSmallPictureSize && picture.Height <= MaxSmallPictureSize;
-        index = small ? TakeSmall() : TakeLarge();
+        index = small ? cells.TakeSmall() : cells.TakeLarge();
         if (index < 0)
         {
             return false;
@@ -75,22 +69,13 @@ internal sealed unsafe class PictureAtlas : IDisposable
     /// <summary>Sends a picture's changed pixels into its cell again.</summary>
     public void Rewrite(int index, EngineTexture picture)
     {
-        if (index >= 0 && index / 5 < used.Length && used[index / 5] != 0 && Takes(picture))
+        if (cells.IsTaken(index) && Takes(picture))
         {
             Write(index, picture);
         }
     }
 
-    public void Release(int index)
-    {
-        if (index < 0 || index / 5 >= used.Length)
-        {
-            return;
-        }
-
-        int sub = index % 5;
-        used[index / 5] = sub == 0 ? 0 : used[index / 5] & ~(1 << (sub - 1));
-    }
+    public void Release(int index) => cells.Release(index);
 
     public void Dispose()
     {
@@ -99,49 +84,6 @@ internal sealed unsafe class PictureAtlas : IDisposable
             Raylib.UnloadTexture(texture);
             texture = default;
         }
-    }
-
-    private int TakeLarge()
-    {
-        int large = Array.IndexOf(used, 0);
-        if (large < 0)
-        {
-            return -1;
-        }
-
-        used[large] = Whole;
-        return large * 5;
-    }
-
-    /// <summary>A small cell in a large one already split, else in a free large one.</summary>
-    private int TakeSmall()
-    {
-        int large = -1;
-        for (int i = 0; i < used.Length && large < 0; i++)
-        {
-            if (used[i] is > 0 and < 15)
-            {
-                large = i;
-            }
-        }
-
-        if (large < 0)
-        {
-            large = Array.IndexOf(used, 0);
-            if (large < 0)
-            {
-                return -1;
-            }
-        }
-
-        int sub = 0;
-        while ((used[large] & (1 << sub)) != 0)
-        {
-            sub++;
-        }
-
-        used[large] |= 1 << sub;
-        return (large * 5) + sub + 1;
     }
 
     private bool EnsureTexture()
@@ -171,11 +113,7 @@ internal sealed unsafe class PictureAtlas : IDisposable
     /// <summary>Fills the cell with the picture centred and its edges repeated outwards, then rebuilds the mip levels.</summary>
     private Rectangle Write(int index, EngineTexture picture)
     {
-        int large = index / 5;
-        int sub = index % 5;
-        int size = sub == 0 ? CellSize : SmallCellSize;
-        int cellX = (large % Columns * CellSize) + (sub == 0 ? 0 : (sub - 1) % 2 * SmallCellSize);
-        int cellY = (large / Columns * CellSize) + (sub == 0 ? 0 : (sub - 1) / 2 * SmallCellSize);
+        var (cellX, cellY, size) = cells.Locate(index);
         int w = picture.Width;
         int h = picture.Height;
         int left = (size - w) / 2;
