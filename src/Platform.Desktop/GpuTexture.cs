@@ -11,9 +11,19 @@ internal sealed unsafe class GpuTexture
     {
         Owner = owner == null ? null : new WeakReference<EngineTexture>(owner);
         Texture = texture;
+        Area = new Rectangle(0, 0, texture.Width, texture.Height);
     }
 
+    /// <summary>The GPU texture the picture is drawn from: its own, or the picture atlas.</summary>
     public Texture2D Texture;
+
+    /// <summary>Where the picture lies in <see cref="Texture"/>, in texels.</summary>
+    public Rectangle Area { get; private set; }
+
+    /// <summary>The atlas holding the picture, or null when it has a texture of its own.</summary>
+    private PictureAtlas? atlas;
+
+    private int atlasCell = -1;
 
     /// <summary>The owner's <see cref="EngineTexture.PixelVersion"/> last sent to the GPU.</summary>
     public int PixelVersion { get; private set; }
@@ -28,6 +38,24 @@ internal sealed unsafe class GpuTexture
 
     /// <summary>A texture with nothing to show (no pixels, no file).</summary>
     public static GpuTexture Empty(EngineTexture owner) => new(owner, default);
+
+    /// <summary>A code-painted picture in a cell of the picture atlas; null when it does not fit or the atlas is full.</summary>
+    public static GpuTexture? InAtlas(EngineTexture source, PictureAtlas atlas)
+    {
+        if (!atlas.TryPlace(source, out int cell, out var area))
+        {
+            return null;
+        }
+
+        return new GpuTexture(source, atlas.Texture) { atlas = atlas, atlasCell = cell, Area = area, PixelVersion = source.PixelVersion };
+    }
+
+    /// <summary>
+    /// Where a part of the picture (in the picture's own texels; empty for the whole) lies in
+    /// <see cref="Texture"/>. A negative width or height, which flips the picture, stays as given.
+    /// </summary>
+    public Rectangle Locate(Rectangle part) =>
+        part.Width == 0 || part.Height == 0 ? Area : part with { X = part.X + Area.X, Y = part.Y + Area.Y };
 
     public static GpuTexture FromPixels(EngineTexture source)
     {
@@ -57,6 +85,12 @@ internal sealed unsafe class GpuTexture
     public void Refresh(EngineTexture source)
     {
         PixelVersion = source.PixelVersion;
+        if (atlas != null)
+        {
+            atlas.Rewrite(atlasCell, source);
+            return;
+        }
+
         var pixels = source.Pixels;
         if (!IsValid || pixels == null || Texture.Width != source.Width || Texture.Height != source.Height || pixels.Length < source.Width * source.Height * 4)
         {
@@ -86,6 +120,16 @@ internal sealed unsafe class GpuTexture
 
     public void Unload()
     {
+        if (atlas != null)
+        {
+            // The atlas's texture is shared: only the cell is given back.
+            atlas.Release(atlasCell);
+            atlas = null;
+            atlasCell = -1;
+            Texture = default;
+            return;
+        }
+
         if (IsValid)
         {
             Raylib.UnloadTexture(Texture);

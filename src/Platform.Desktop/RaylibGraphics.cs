@@ -48,6 +48,7 @@ public sealed unsafe class RaylibGraphics : IGraphics
     private readonly TextRenderer text;
     private readonly UiAtlas atlas;
     private readonly SmoothShapes shapes;
+    private readonly PictureAtlas pictureAtlas = new();
     private readonly List<GpuMesh> meshes = [];
     private readonly List<GpuTexture> textures = [];
     private RectF[] clips = new RectF[16];
@@ -206,7 +207,7 @@ public sealed unsafe class RaylibGraphics : IGraphics
             return;
         }
 
-        var gpu = Resolve(texture);
+        var gpu = ResolvePicture(texture);
         if (!gpu.IsValid || !frustum.MayShow(position, size * 0.71f))
         {
             return;
@@ -345,15 +346,13 @@ public sealed unsafe class RaylibGraphics : IGraphics
             return;
         }
 
-        var gpu = Resolve(texture);
+        var gpu = ResolvePicture(texture);
         if (!gpu.IsValid)
         {
             return;
         }
 
-        var t = gpu.Texture;
-        var src = source.Width == 0 || source.Height == 0 ? new Rectangle(0, 0, t.Width, t.Height) : ToRl(source);
-        Raylib.DrawTexturePro(t, src, ToRl(dest), Vector2.Zero, 0, ToRl(tint));
+        Raylib.DrawTexturePro(gpu.Texture, gpu.Locate(ToRl(source)), ToRl(dest), Vector2.Zero, 0, ToRl(tint));
     }
 
     public void DrawRadial(Vector2 center, float radius, float fill, Color color)
@@ -512,10 +511,24 @@ public sealed unsafe class RaylibGraphics : IGraphics
             lowRes = default;
         }
 
+        pictureAtlas.Dispose();
         text.Dispose();
         shapes.Dispose();
         atlas.Dispose();
         material.Dispose();
+    }
+
+    /// <summary>A small picture painted in code comes from the shared atlas when it fits there (see <see cref="PictureAtlas"/>).</summary>
+    private GpuTexture ResolvePicture(Texture texture)
+    {
+        if (texture.BackendHandle == null && GpuTexture.InAtlas(texture, pictureAtlas) is { } placed)
+        {
+            texture.BackendHandle = placed;
+            textures.Add(placed);
+            return placed;
+        }
+
+        return Resolve(texture);
     }
 
     private GpuTexture Resolve(Texture texture)
@@ -598,9 +611,8 @@ public sealed unsafe class RaylibGraphics : IGraphics
                 Raylib.BeginBlendMode(additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
             }
 
-            var t = b.Texture.Texture;
             var size = new Vector2(b.Size, b.Size);
-            Raylib.DrawBillboardPro(camera3D, t, new Rectangle(0, 0, t.Width, t.Height), b.Position, billboardUp, size, size * 0.5f, b.Rotation, b.Tint);
+            Raylib.DrawBillboardPro(camera3D, b.Texture.Texture, b.Texture.Area, b.Position, billboardUp, size, size * 0.5f, b.Rotation, b.Tint);
 
             // Not kept past the pass: a dropped texture must be free to go.
             b.Texture = null!;
