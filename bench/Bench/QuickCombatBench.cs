@@ -13,7 +13,8 @@ namespace Gearfire.Bench;
 /// </summary>
 public static class QuickCombatBench
 {
-    public const double SimulationTarget = 100.0;
+    /// <summary>Simulated seconds per CPU second a settled match should reach on one core.</summary>
+    public const double SimulationTarget = 500.0;
     public const float MeasuredSeconds = 60f;
     public const int ShotgunIndex = 3;
 
@@ -57,7 +58,7 @@ public static class QuickCombatBench
             shots = CombatMatch.Shots(engine) - shots;
             double speed = simulated / wall;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"headless match, level {level}, {cars} cars fighting with {GunCatalog.Get(gun).Name}s: {speed:F0} simulated s per wall s ({simulated:F0} s in {wall:F2} s, {frames} frames, {shots} shots{(CombatMatch.Decided(engine) ? ", decided early" : string.Empty)}), {allocated / (double)frames:F1} managed bytes per frame, {simulated / cpuSeconds:F0} per CPU s, {jitted} methods compiled meanwhile, target >= {SimulationTarget:F0} {(speed >= SimulationTarget ? "ok" : "SLOW")}"));
+                $"headless match, level {level}, {cars} cars fighting with {GunCatalog.Get(gun).Name}s: {speed:F0} simulated s per wall s ({simulated:F0} s in {wall:F2} s, {frames} frames, {shots} shots{(CombatMatch.Decided(engine) ? ", decided early" : string.Empty)}), {allocated / (double)frames:F1} managed bytes per frame, {simulated / cpuSeconds:F0} per CPU s, {jitted} methods compiled meanwhile, target >= {SimulationTarget:F0} per CPU s {(simulated / cpuSeconds >= SimulationTarget ? "ok" : "SLOW")}"));
             return speed;
         }
         finally
