@@ -84,6 +84,7 @@ public sealed class DesktopBackend : IPlatformBackend
 
         try
         {
+            NativeHeapSettings.Apply();
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             bool multisample = MultisamplingChoice.Decide();
             var flags = ConfigFlags.ResizableWindow;

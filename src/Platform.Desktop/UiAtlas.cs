@@ -9,42 +9,56 @@ namespace Gearfire.Platform.Desktop;
 /// whenever the texture changes, and a HUD that goes panel, text, panel, text would otherwise
 /// change it at nearly every call; each draw call costs software GL about as much as a small panel.
 /// <para>
-/// Fonts fill the top half and stay for good. Shapes fill the bottom half; when it is full (new
+/// Fonts fill the top seven eighths and stay for good. Shapes fill the bottom eighth; when it is full (new
 /// sizes after many window resizes) they are all dropped and made again as they are asked for.
 /// </para>
 /// </summary>
 internal sealed unsafe class UiAtlas : IDisposable
 {
-    public const int Width = 4096;
+    // 16 MB of texels: the font sizes a session uses fit with room to spare once packed tightly,
+    // and the rarely used largest sizes keep a texture of their own.
+    public const int Width = 2048;
     public const int Height = 2048;
-    private const int ShapeTop = Height * 3 / 4;
+    private const int ShapeTop = Height * 7 / 8;
     private const int WhiteSize = 4;
     private const int TexelBytes = 4;
+    private const int ClearBand = 8;
 
     // RGBA although everything here is white with some alpha: software GL has its fast path for
     // plain textured quads only for four-byte texels.
     private const PixelFormat Format = PixelFormat.UncompressedR8G8B8A8;
 
-    private readonly ShelfPacker fonts = new(0, 0, Width, ShapeTop);
-    private readonly ShelfPacker shapes = new(0, ShapeTop, Width, Height - ShapeTop);
+    private readonly SkylinePacker fonts = new(0, 0, Width, ShapeTop);
+
+    // The white block sits in the bottom-right corner, beside the shapes, out of the fonts' way.
+    private readonly ShelfPacker shapes = new(0, ShapeTop, Width - WhiteSize, Height - ShapeTop);
     private byte[] staging = new byte[64 * 64 * TexelBytes];
 
     public UiAtlas()
     {
-        void* zeros = NativeMemory.AllocZeroed((nuint)Width * Height * TexelBytes);
-        uint id = Rlgl.LoadTexture(zeros, Width, Height, Format, 1);
-        NativeMemory.Free(zeros);
+        uint id = Rlgl.LoadTexture(null, Width, Height, Format, 1);
         if (id == 0)
         {
             return;
         }
 
         Texture = new Texture2D { Id = id, Width = Width, Height = Height, Mipmaps = 1, Format = Format };
+
+        // Cleared band by band from one small buffer: a full-size block of zeros would be a 16 MB
+        // passing peak, and freeing it teaches the C heap to keep later large blocks for good.
+        void* zeros = NativeMemory.AllocZeroed((nuint)Width * ClearBand * TexelBytes);
+        for (int band = 0; band < Height; band += ClearBand)
+        {
+            Raylib.UpdateTextureRec(Texture, new Rectangle(0, band, Width, Math.Min(ClearBand, Height - band)), zeros);
+        }
+
+        NativeMemory.Free(zeros);
         Raylib.SetTextureFilter(Texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(Texture, TextureWrap.Clamp);
 
         // Rectangles sample the middle of the block, so filtering never reaches its transparent surround.
-        fonts.TryPlace(WhiteSize, WhiteSize, out int x, out int y);
+        const int x = Width - WhiteSize;
+        const int y = Height - WhiteSize;
         var white = new byte[WhiteSize * WhiteSize * TexelBytes];
         white.AsSpan().Fill(255);
         Raylib.UpdateTextureRec(Texture, new Rectangle(x, y, WhiteSize, WhiteSize), white);
@@ -89,8 +103,10 @@ internal sealed unsafe class UiAtlas : IDisposable
             return false;
         }
 
-        Raylib.ImageFormat(ref image, Format);
+        // Cropped before widening to RGBA: a large size's image is mostly empty rows, and widening
+        // them all first made a passing block of up to 16 MB.
         Raylib.ImageCrop(ref image, new Rectangle(0, 0, width, height));
+        Raylib.ImageFormat(ref image, Format);
         Raylib.UpdateTextureRec(Texture, new Rectangle(x, y, width, height), image.Data);
         Raylib.UnloadImage(image);
         Raylib.UnloadTexture(font.Texture);
