@@ -207,7 +207,20 @@ public sealed class PhysicsWorld : IDisposable
 
         var dir = direction / length;
         BeginQuery(layerMask, ignore, includeTriggers);
-        bool found = world.DynamicTree.RayCast(origin, dir, maxDistance, rayPre, null, out var proxy, out var normal, out float lambda);
+        bool found;
+        IDynamicTreeProxy? proxy;
+        JVector normal;
+        float lambda;
+        if (FewIn(layerMask))
+        {
+            found = RayFew(layerMask, origin, dir, maxDistance, out var nearest, out normal, out lambda);
+            proxy = nearest;
+        }
+        else
+        {
+            found = world.DynamicTree.RayCast(origin, dir, maxDistance, rayPre, null, out proxy, out normal, out lambda);
+        }
+
         queryIgnore = null;
         if (!found || proxy is not RigidBodyShape shape || !colliderOfShape.TryGetValue(shape, out var collider))
         {
@@ -243,23 +256,20 @@ public sealed class PhysicsWorld : IDisposable
         sweepBestCollider = null;
         sweepBestPoint = default;
         bool found;
-        RigidBodyShape? proxy = null;
-        JVector pointB = default;
-        JVector normal = default;
-        float lambda = 0f;
-        if (!SweepFewBoxes(layerMask))
+        RigidBodyShape? proxy;
+        JVector pointB;
+        JVector normal;
+        float lambda;
+        if (FewIn(layerMask))
         {
-            // Back to the start: the few held a shape only the library can sweep.
-            sweepBest = maxDistance;
-            sweepBestCollider = null;
+            found = SweepFew(layerMask, radius, origin, dir, maxDistance, out proxy, out pointB, out normal, out lambda);
+        }
+        else
+        {
             JVector position = origin;
             JVector jdir = dir;
             found = world.DynamicTree.SweepCastSphere(radius, position, jdir, maxDistance, sweepPre, sweepPost, out var treeProxy, out _, out pointB, out normal, out lambda);
             proxy = treeProxy as RigidBodyShape;
-        }
-        else
-        {
-            found = false;
         }
 
         queryIgnore = null;
@@ -289,12 +299,8 @@ public sealed class PhysicsWorld : IDisposable
         return true;
     }
 
-    /// <summary>
-    /// Sweeps the set-up sphere against every collider of the mask's layers when those are few, all
-    /// boxes (the exact test of <see cref="AcceptSweepCandidate"/>); false, with nothing decided, when
-    /// they are many or one of them needs the library's own sweep.
-    /// </summary>
-    private bool SweepFewBoxes(int layerMask)
+    /// <summary>Whether the mask's layers hold few enough colliders to test them one by one rather than walk the tree.</summary>
+    private bool FewIn(int layerMask)
     {
         int count = 0;
         for (int layer = 0; layer < collidersByLayer.Length; layer++)
@@ -305,11 +311,24 @@ public sealed class PhysicsWorld : IDisposable
             }
         }
 
-        if (count > FewColliders)
-        {
-            return false;
-        }
+        return count <= FewColliders;
+    }
 
+    /// <summary>
+    /// The set-up sphere sweep against every collider of the mask's layers, as the tree walk would meet
+    /// them: boxes by the exact test of <see cref="AcceptSweepCandidate"/>, other shapes by the library's
+    /// own per-shape sweep; the nearest non-box hit comes back as the tree's answer would.
+    /// </summary>
+    private bool SweepFew(int layerMask, float radius, Vector3 origin, Vector3 dir, float maxDistance, out RigidBodyShape? nearest, out JVector pointB, out JVector normal, out float lambda)
+    {
+        nearest = null;
+        pointB = default;
+        normal = default;
+        lambda = maxDistance;
+        var sphere = SupportPrimitives.CreateSphere(radius);
+        var orientation = JQuaternion.Identity;
+        JVector position = origin;
+        JVector sweep = dir;
         for (int layer = 0; layer < collidersByLayer.Length; layer++)
         {
             if ((layerMask & (1 << layer)) == 0)
@@ -321,14 +340,82 @@ public sealed class PhysicsWorld : IDisposable
             for (int i = 0; i < listed.Count; i++)
             {
                 // Shapes out of the tree are out of every query, as the tree walk would have them.
-                if (!listed[i].OutsideTree && AcceptSweepCandidate(listed[i].Shape!))
+                var c = listed[i];
+                if (c.OutsideTree || !AcceptSweepCandidate(c.Shape!))
                 {
-                    return false;
+                    continue;
+                }
+
+                if (c.Shape!.Sweep(sphere, orientation, position, sweep, out _, out var b, out var n, out float l)
+                    && l <= lambda && (l > 0f || sweepFromInside) && (nearest == null || l < lambda))
+                {
+                    nearest = c.Shape;
+                    pointB = b;
+                    normal = n;
+                    lambda = l;
                 }
             }
         }
 
-        return true;
+        return nearest != null;
+    }
+
+    /// <summary>The ray against every collider of the mask's layers, each by the library's own test, as the tree walk would.</summary>
+    private bool RayFew(int layerMask, Vector3 origin, Vector3 dir, float maxDistance, out RigidBodyShape? nearest, out JVector normal, out float lambda)
+    {
+        nearest = null;
+        normal = default;
+        lambda = maxDistance;
+        JVector from = origin;
+        JVector along = dir;
+        var inverse = new Vector3(1f / dir.X, 1f / dir.Y, 1f / dir.Z);
+        for (int layer = 0; layer < collidersByLayer.Length; layer++)
+        {
+            if ((layerMask & (1 << layer)) == 0)
+            {
+                continue;
+            }
+
+            var listed = collidersByLayer[layer];
+            for (int i = 0; i < listed.Count; i++)
+            {
+                var c = listed[i];
+                var shape = c.Shape!;
+                if (c.OutsideTree || !RayMeetsBox(shape.WorldBoundingBox, origin, inverse, lambda) || !AcceptProxy(shape))
+                {
+                    continue;
+                }
+
+                if (shape.RayCast(from, along, out var n, out float l) && l <= lambda && (nearest == null || l < lambda))
+                {
+                    nearest = shape;
+                    normal = n;
+                    lambda = l;
+                }
+            }
+        }
+
+        return nearest != null;
+    }
+
+    /// <summary>Whether the ray reaches the box within <paramref name="limit"/> (slab test; a start inside counts).</summary>
+    private static bool RayMeetsBox(in JBoundingBox box, Vector3 origin, Vector3 inverse, float limit)
+    {
+        float t1 = (box.Min.X - origin.X) * inverse.X;
+        float t2 = (box.Max.X - origin.X) * inverse.X;
+        float near = MathF.Min(t1, t2);
+        float far = MathF.Max(t1, t2);
+        t1 = (box.Min.Y - origin.Y) * inverse.Y;
+        t2 = (box.Max.Y - origin.Y) * inverse.Y;
+        near = MathF.Max(near, MathF.Min(t1, t2));
+        far = MathF.Min(far, MathF.Max(t1, t2));
+        t1 = (box.Min.Z - origin.Z) * inverse.Z;
+        t2 = (box.Max.Z - origin.Z) * inverse.Z;
+        near = MathF.Max(near, MathF.Min(t1, t2));
+        far = MathF.Min(far, MathF.Max(t1, t2));
+
+        // NaN from a zero direction component on the slab's face fails both ways: let the exact test decide.
+        return !(near > far) && !(far < 0f) && !(near > limit);
     }
 
     private void List(Collider c)

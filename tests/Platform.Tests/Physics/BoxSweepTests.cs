@@ -91,10 +91,10 @@ public sealed class BoxSweepTests : IDisposable
     }
 
     [Fact]
-    public void A_cast_for_the_few_boxes_of_its_layers_finds_what_the_tree_walk_finds()
+    public void Casts_and_rays_for_the_few_colliders_of_their_layers_find_what_the_tree_walk_finds()
     {
         // A gun looking for cars across an arena: eight turned boxes, two of them on moving bodies,
-        // among a hundred and fifty boxes of a layer the cast leaves out.
+        // and a few rounded shapes, among a hundred and fifty boxes of a layer the cast leaves out.
         const int Cars = 1;
         const int World = 3;
         var random = new Random(11);
@@ -113,17 +113,42 @@ public sealed class BoxSweepTests : IDisposable
             cars.Add(car);
         }
 
+        var targets = cars.Select(c => c.Transform).ToList();
+        for (int i = 0; i < 4; i++)
+        {
+            var round = Engine.CreateObject("round");
+            targets.Add(round.Transform);
+            round.Layer = Cars;
+            round.Transform.Position = RandomVector(random, 30f);
+            round.Transform.Rotation = RandomRotation(random);
+            if (i % 2 == 0)
+            {
+                round.AddComponent<SphereCollider>().Radius = 0.5f + random.NextSingle();
+            }
+            else
+            {
+                var capsule = round.AddComponent<CapsuleCollider>();
+                capsule.Radius = 0.4f + random.NextSingle();
+                capsule.Height = 3f;
+            }
+        }
+
         Engine.StepFrames(2);
         var casts = new List<(Vector3 Origin, Vector3 Direction)>();
         for (int i = 0; i < 300; i++)
         {
             var origin = RandomVector(random, 35f);
-            var aim = cars[i % cars.Count].Transform.Position + RandomVector(random, 8f) - origin;
+            var aim = cars[i % cars.Count].Transform.Position + RandomVector(random, 12f) - origin;
             casts.Add((origin, Vector3.Normalize(aim)));
         }
 
         var direct = casts.Select(c => Cast(c.Origin, c.Direction)).ToList();
+        var rays = casts.Select((c, i) => (c.Origin, Direction: Vector3.Normalize(targets[i % targets.Count].Position + RandomVector(random, 1.5f) - c.Origin))).ToList();
+        var directRays = rays.Select(r => Ray(r.Origin, r.Direction)).ToList();
         Assert.True(direct.Count(r => r.Hit != null) > 100, "enough casts meet a car to compare");
+        Assert.True(direct.Count(r => r.Hit is SphereCollider or CapsuleCollider) > 5, "some casts meet a rounded shape");
+        Assert.True(directRays.Count(r => r.Hit != null) > 100, "enough rays meet a car to compare");
+        Assert.True(directRays.Count(r => r.Hit is SphereCollider or CapsuleCollider) > 5, "some rays meet a rounded shape");
 
         // Enough far-off triggers on the same layer to send every cast through the tree; triggers never
         // count as hits, so the answers must not change.
@@ -139,10 +164,16 @@ public sealed class BoxSweepTests : IDisposable
             var walked = Cast(casts[i].Origin, casts[i].Direction);
             Assert.Same(direct[i].Hit, walked.Hit);
             Assert.Equal(direct[i].Distance, walked.Distance, 1e-4f);
+            var walkedRay = Ray(rays[i].Origin, rays[i].Direction);
+            Assert.Same(directRays[i].Hit, walkedRay.Hit);
+            Assert.Equal(directRays[i].Distance, walkedRay.Distance, 1e-4f);
         }
 
         (Collider? Hit, float Distance) Cast(Vector3 origin, Vector3 direction) =>
             Engine.Physics.SphereCast(origin, 5f, direction, 500f, 1 << Cars, out var hit) ? (hit.Collider, hit.Distance) : (null, 0f);
+
+        (Collider? Hit, float Distance) Ray(Vector3 origin, Vector3 direction) =>
+            Engine.Physics.Raycast(origin, direction, 500f, 1 << Cars, out var hit) ? (hit.Collider, hit.Distance) : (null, 0f);
     }
 
     private BoxCollider Box(Random random, bool onBody)
