@@ -329,6 +329,12 @@ public sealed class PhysicsWorld : IDisposable
         var orientation = JQuaternion.Identity;
         JVector position = origin;
         JVector sweep = dir;
+
+        // The box the whole sweep stays in: most candidates of a short sweep (a shot's step) lie outside it.
+        var end = origin + (dir * maxDistance);
+        var reach = new Vector3(radius);
+        var low = Vector3.Min(origin, end) - reach;
+        var high = Vector3.Max(origin, end) + reach;
         for (int layer = 0; layer < collidersByLayer.Length; layer++)
         {
             if ((layerMask & (1 << layer)) == 0)
@@ -341,7 +347,7 @@ public sealed class PhysicsWorld : IDisposable
             {
                 // Shapes out of the tree are out of every query, as the tree walk would have them.
                 var c = listed[i];
-                if (c.OutsideTree || !AcceptSweepCandidate(c.Shape!))
+                if (c.OutsideTree || !Overlaps(c.Shape!.WorldBoundingBox, low, high) || !AcceptSweepCandidate(c.Shape))
                 {
                     continue;
                 }
@@ -397,6 +403,9 @@ public sealed class PhysicsWorld : IDisposable
 
         return nearest != null;
     }
+
+    private static bool Overlaps(in JBoundingBox box, Vector3 low, Vector3 high) =>
+        box.Min.X <= high.X && box.Max.X >= low.X && box.Min.Y <= high.Y && box.Max.Y >= low.Y && box.Min.Z <= high.Z && box.Max.Z >= low.Z;
 
     /// <summary>Whether the ray reaches the box within <paramref name="limit"/> (slab test; a start inside counts).</summary>
     private static bool RayMeetsBox(in JBoundingBox box, Vector3 origin, Vector3 inverse, float limit)

@@ -77,19 +77,26 @@ public sealed class EffectPoolTests : IDisposable
     }
 
     [Fact]
-    public void WithNoFrameDrawnEffectsStillRunOutAndPoseAgainOnceDrawingResumes()
+    public void WithNoFrameDrawnEffectsMakeNoPiecesAndPiecesMadeBeforeRunOutAndPoseWhereTheyAre()
     {
+        var at = new Vector3(20f, 1f, 0f);
         host.Engine.RenderHeadless = false;
-        pool.Explosion(new Vector3(20f, 1f, 0f));
+        pool.Explosion(at);
+        Assert.Equal(0, pool.ActiveParticles);
+        Assert.True(CameraShake.shakeDuration > 0f, "the blast still shakes the camera");
+
+        // Made while drawn, the pieces keep ageing while nothing is drawn; drawn again mid-blast, they
+        // show where the blast is, not where they were last posed.
+        host.Engine.RenderHeadless = true;
+        pool.Explosion(at);
+        host.Engine.RenderHeadless = false;
         host.Engine.StepSeconds(0.2);
         Assert.True(pool.ActiveParticles > 0);
-
-        // Drawn again mid-blast: the pieces show where the blast is, not where they were last posed.
         host.Engine.RenderHeadless = true;
         host.Engine.StepFrames(2);
         var billboards = host.Engine.Renderer.Billboards;
         Assert.NotEmpty(billboards);
-        Assert.All(billboards, b => Assert.InRange(Vector3.Distance(b.Transform.Position, new Vector3(20f, 1f, 0f)), 0f, 8f));
+        Assert.All(billboards, b => Assert.InRange(Vector3.Distance(b.Transform.Position, at), 0f, 8f));
 
         host.Engine.RenderHeadless = false;
         host.Engine.StepSeconds(4);

@@ -464,7 +464,9 @@ public sealed class EffectPool : Component
 
     private EffectParticle? Take(ParticleLook look)
     {
-        if (freeCount == 0)
+        // Pieces are only ever seen: none is made while no frame is drawn (a headless run). Sounds,
+        // shakes and wrecks still happen.
+        if (freeCount == 0 || !Engine.DrawsFrames)
         {
             return null;
         }
