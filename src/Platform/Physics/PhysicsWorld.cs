@@ -335,31 +335,20 @@ public sealed class PhysicsWorld : IDisposable
         var reach = new Vector3(radius);
         var low = Vector3.Min(origin, end) - reach;
         var high = Vector3.Max(origin, end) + reach;
-        for (int layer = 0; layer < collidersByLayer.Length; layer++)
+        foreach (var c in new CollidersIn(collidersByLayer, layerMask))
         {
-            if ((layerMask & (1 << layer)) == 0)
+            if (!Overlaps(c.Shape!.WorldBoundingBox, low, high) || !AcceptSweepCandidate(c.Shape))
             {
                 continue;
             }
 
-            var listed = collidersByLayer[layer];
-            for (int i = 0; i < listed.Count; i++)
+            if (c.Shape.Sweep(sphere, orientation, position, sweep, out _, out var b, out var n, out float l)
+                && l <= lambda && (l > 0f || sweepFromInside) && (nearest == null || l < lambda))
             {
-                // Shapes out of the tree are out of every query, as the tree walk would have them.
-                var c = listed[i];
-                if (c.OutsideTree || !Overlaps(c.Shape!.WorldBoundingBox, low, high) || !AcceptSweepCandidate(c.Shape))
-                {
-                    continue;
-                }
-
-                if (c.Shape!.Sweep(sphere, orientation, position, sweep, out _, out var b, out var n, out float l)
-                    && l <= lambda && (l > 0f || sweepFromInside) && (nearest == null || l < lambda))
-                {
-                    nearest = c.Shape;
-                    pointB = b;
-                    normal = n;
-                    lambda = l;
-                }
+                nearest = c.Shape;
+                pointB = b;
+                normal = n;
+                lambda = l;
             }
         }
 
@@ -375,29 +364,19 @@ public sealed class PhysicsWorld : IDisposable
         JVector from = origin;
         JVector along = dir;
         var inverse = new Vector3(1f / dir.X, 1f / dir.Y, 1f / dir.Z);
-        for (int layer = 0; layer < collidersByLayer.Length; layer++)
+        foreach (var c in new CollidersIn(collidersByLayer, layerMask))
         {
-            if ((layerMask & (1 << layer)) == 0)
+            var shape = c.Shape!;
+            if (!RayMeetsBox(shape.WorldBoundingBox, origin, inverse, lambda) || !AcceptProxy(shape))
             {
                 continue;
             }
 
-            var listed = collidersByLayer[layer];
-            for (int i = 0; i < listed.Count; i++)
+            if (shape.RayCast(from, along, out var n, out float l) && l <= lambda && (nearest == null || l < lambda))
             {
-                var c = listed[i];
-                var shape = c.Shape!;
-                if (c.OutsideTree || !RayMeetsBox(shape.WorldBoundingBox, origin, inverse, lambda) || !AcceptProxy(shape))
-                {
-                    continue;
-                }
-
-                if (shape.RayCast(from, along, out var n, out float l) && l <= lambda && (nearest == null || l < lambda))
-                {
-                    nearest = shape;
-                    normal = n;
-                    lambda = l;
-                }
+                nearest = shape;
+                normal = n;
+                lambda = l;
             }
         }
 
