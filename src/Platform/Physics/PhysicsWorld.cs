@@ -805,6 +805,11 @@ public sealed class PhysicsWorld : IDisposable
         }
 
         body.OutsideTree = 0;
+        if (body.Rigidbody is { IsKinematic: false } && body.Native.MotionType == MotionType.Kinematic)
+        {
+            body.Native.MotionType = MotionType.Dynamic;
+        }
+
         for (int i = 0; i < body.Colliders.Count; i++)
         {
             var other = body.Colliders[i];
@@ -1130,6 +1135,13 @@ public sealed class PhysicsWorld : IDisposable
         {
             // Made a swept body after its shapes went in (a trigger flag set late, layers changed).
             TakeOutOfTree(body);
+        }
+
+        // Nothing pushes a body the tree no longer holds: it only flies on its velocity, which the
+        // library does for a kinematic body without an island or the solver's passes.
+        if (triggersOnly && body.OutsideTree == body.Colliders.Count && !rb.UseGravity && native.MotionType == MotionType.Dynamic)
+        {
+            native.MotionType = MotionType.Kinematic;
         }
 
         if (triggersOnly)
