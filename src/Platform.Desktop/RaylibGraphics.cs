@@ -352,7 +352,16 @@ public sealed unsafe class RaylibGraphics : IGraphics
             return;
         }
 
-        Raylib.DrawTexturePro(gpu.Texture, gpu.Locate(ToRl(source)), ToRl(dest), Vector2.Zero, 0, ToRl(tint));
+        // Small pictures come from the 2D atlas too, so they do not end the batch of panels and text.
+        var part = ToRl(source);
+        var to = ToRl(dest);
+        if (gpu.TryLocateInUi(texture, atlas, part, to, out var located))
+        {
+            Raylib.DrawTexturePro(atlas.Texture, located, to, Vector2.Zero, 0, ToRl(tint));
+            return;
+        }
+
+        Raylib.DrawTexturePro(gpu.Texture, gpu.Locate(part), to, Vector2.Zero, 0, ToRl(tint));
     }
 
     public void DrawRadial(Vector2 center, float radius, float fill, Color color)
