@@ -25,6 +25,9 @@ internal sealed unsafe class GpuTexture
 
     private int atlasCell = -1;
 
+    /// <summary>The picture's levels in the 2D layer's atlas, made when it is first drawn there.</summary>
+    private UiPictureLevels? uiLevels;
+
     /// <summary>The owner's <see cref="EngineTexture.PixelVersion"/> last sent to the GPU.</summary>
     public int PixelVersion { get; private set; }
 
@@ -56,6 +59,22 @@ internal sealed unsafe class GpuTexture
     /// </summary>
     public Rectangle Locate(Rectangle part) =>
         part.Width == 0 || part.Height == 0 ? Area : part with { X = part.X + Area.X, Y = part.Y + Area.Y };
+
+    /// <summary>
+    /// Where a part of a picture from the picture atlas lies in the 2D layer's atlas, at the level
+    /// that suits <paramref name="dest"/>; false for other textures, or when that atlas has no room.
+    /// </summary>
+    public bool TryLocateInUi(EngineTexture owner, UiAtlas ui, Rectangle part, Rectangle dest, out Rectangle located)
+    {
+        located = default;
+        if (atlas == null || !ui.IsValid)
+        {
+            return false;
+        }
+
+        uiLevels ??= new UiPictureLevels();
+        return uiLevels.TryLocate(owner, ui, part, dest, out located);
+    }
 
     public static GpuTexture FromPixels(EngineTexture source)
     {

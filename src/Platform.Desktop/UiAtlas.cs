@@ -4,13 +4,15 @@ using Raylib_cs;
 namespace Gearfire.Platform.Desktop;
 
 /// <summary>
-/// One texture for most of the 2D layer: a white block that raylib's rectangles are drawn from, the
-/// fonts' glyphs and the coverage shapes of <see cref="SmoothShapes"/>. Raylib starts a new draw call
+/// One texture for the 2D layer: a white block that raylib's rectangles are drawn from, the
+/// fonts' glyphs, the coverage shapes of <see cref="SmoothShapes"/> and the small code-painted
+/// pictures the HUD and menus draw (see <see cref="UiPictureLevels"/>). Raylib starts a new draw call
 /// whenever the texture changes, and a HUD that goes panel, text, panel, text would otherwise
 /// change it at nearly every call; each draw call costs software GL about as much as a small panel.
 /// <para>
-/// Fonts fill the top seven eighths and stay for good. Shapes fill the bottom eighth; when it is full (new
-/// sizes after many window resizes) they are all dropped and made again as they are asked for.
+/// Fonts fill the top thirteen sixteenths (every size the screens use, the largest title size
+/// apart) and stay for good. Shapes and small pictures fill the rest; when it is full (new sizes
+/// after many window resizes) they are all dropped and made again as they are asked for.
 /// </para>
 /// </summary>
 internal sealed unsafe class UiAtlas : IDisposable
@@ -19,7 +21,7 @@ internal sealed unsafe class UiAtlas : IDisposable
     // and the rarely used largest sizes keep a texture of their own.
     public const int Width = 2048;
     public const int Height = 2048;
-    private const int ShapeTop = Height * 7 / 8;
+    private const int ShapeTop = Height * 13 / 16;
     private const int WhiteSize = 4;
     private const int TexelBytes = 4;
     private const int ClearBand = 8;
@@ -129,27 +131,9 @@ internal sealed unsafe class UiAtlas : IDisposable
     {
         region = default;
         int padded = size + 2;
-        if (!IsValid)
+        if (!TryPlaceShape(padded, padded, out int x, out int y))
         {
             return false;
-        }
-
-        if (!shapes.TryPlace(padded, padded, out int x, out int y))
-        {
-            // Draws already queued still point at the old shapes: send them before they go.
-            Rlgl.DrawRenderBatchActive();
-            shapes.Clear();
-            ShapeGeneration++;
-            if (!shapes.TryPlace(padded, padded, out x, out y))
-            {
-                return false;
-            }
-        }
-
-        int bytes = padded * padded * TexelBytes;
-        if (staging.Length < bytes)
-        {
-            staging = new byte[bytes];
         }
 
         for (int py = 0; py < padded; py++)
@@ -166,13 +150,77 @@ internal sealed unsafe class UiAtlas : IDisposable
             }
         }
 
-        fixed (byte* p = staging)
+        region = Upload(x, y, padded, padded);
+        return true;
+    }
+
+    /// <summary>
+    /// A small RGBA picture (row by row) in the shape half, with the same one-texel rim as
+    /// <see cref="TryAddShape"/>; the region returned is the picture without the rim.
+    /// </summary>
+    public bool TryAddPicture(ReadOnlySpan<byte> rgba, int width, int height, out Rectangle region)
+    {
+        region = default;
+        int paddedWidth = width + 2;
+        int paddedHeight = height + 2;
+        if (width <= 0 || height <= 0 || rgba.Length < width * height * TexelBytes || !TryPlaceShape(paddedWidth, paddedHeight, out int x, out int y))
         {
-            Raylib.UpdateTextureRec(Texture, new Rectangle(x, y, padded, padded), p);
+            return false;
         }
 
-        region = new Rectangle(x + 1, y + 1, size, size);
+        for (int py = 0; py < paddedHeight; py++)
+        {
+            var row = rgba.Slice(Math.Clamp(py - 1, 0, height - 1) * width * TexelBytes, width * TexelBytes);
+            var target = staging.AsSpan(py * paddedWidth * TexelBytes, paddedWidth * TexelBytes);
+            row.CopyTo(target[TexelBytes..]);
+            row[..TexelBytes].CopyTo(target);
+            row[^TexelBytes..].CopyTo(target[^TexelBytes..]);
+        }
+
+        region = Upload(x, y, paddedWidth, paddedHeight);
         return true;
+    }
+
+    /// <summary>Room for a rimmed block in the shape half (emptied first when it is full), with staging big enough for it.</summary>
+    private bool TryPlaceShape(int width, int height, out int x, out int y)
+    {
+        x = 0;
+        y = 0;
+        if (!IsValid)
+        {
+            return false;
+        }
+
+        if (!shapes.TryPlace(width, height, out x, out y))
+        {
+            // Draws already queued still point at the old shapes: send them before they go.
+            Rlgl.DrawRenderBatchActive();
+            shapes.Clear();
+            ShapeGeneration++;
+            if (!shapes.TryPlace(width, height, out x, out y))
+            {
+                return false;
+            }
+        }
+
+        int bytes = width * height * TexelBytes;
+        if (staging.Length < bytes)
+        {
+            staging = new byte[bytes];
+        }
+
+        return true;
+    }
+
+    /// <summary>Sends the staged block to the texture; the region inside its rim.</summary>
+    private Rectangle Upload(int x, int y, int width, int height)
+    {
+        fixed (byte* p = staging)
+        {
+            Raylib.UpdateTextureRec(Texture, new Rectangle(x, y, width, height), p);
+        }
+
+        return new Rectangle(x + 1, y + 1, width - 2, height - 2);
     }
 
     public void Dispose()
