@@ -32,33 +32,17 @@ internal sealed unsafe class LitMaterial : IDisposable
 
         """;
 
-    // Many copies of one mesh in one draw call: each copy's transform comes as a vertex attribute.
-    private const string InstancedHead = """
-        in mat4 instanceTransform;
-        #define MODEL instanceTransform
-        #define NORMAL_MATRIX transpose(inverse(instanceTransform))
-        #define POSITION (instanceTransform * vec4(vertexPosition, 1.0))
-
-        """;
-
-    private const string SingleHead = """
-        #define MODEL matModel
-        #define NORMAL_MATRIX matNormal
-        #define POSITION vec4(vertexPosition, 1.0)
-
-        """;
-
     private const string VertexLighting = """
-            vec3 n = normalize(vec3(NORMAL_MATRIX * vec4(vertexNormal, 0.0)));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             float diffuse = max(dot(n, -lightDir), 0.0);
             vec4 albedo = vertexColor * colDiffuse;
             vec3 amb = ambient * mix(1.0, 0.75 + 0.4 * (n.y * 0.5 + 0.5), hemisphere);
             litColor = vec4(albedo.rgb * (amb + lightColor * diffuse), albedo.a);
-            gl_Position = mvp * POSITION;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
 
         """;
 
-    private const string PlainVertexBody = "void main()\n{\n" + VertexLighting + "}\n";
+    private const string PlainVertexSource = VertexHead + "void main()\n{\n" + VertexLighting + "}\n";
 
     private const string PlainFragmentSource = """
         #version 330
@@ -71,7 +55,7 @@ internal sealed unsafe class LitMaterial : IDisposable
         """;
 
     // toEye.w is 1 where the vertex faces the light: no highlight on the dark side.
-    private const string HighlightVertexBody = """
+    private const string HighlightVertexSource = VertexHead + """
         uniform vec3 viewPos;
         out vec3 worldNormal;
         out vec4 toEye;
@@ -80,7 +64,7 @@ internal sealed unsafe class LitMaterial : IDisposable
 
         """ + VertexLighting + """
             worldNormal = n;
-            toEye = vec4(viewPos - vec3(MODEL * vec4(vertexPosition, 1.0)), diffuse > 0.0 ? 1.0 : 0.0);
+            toEye = vec4(viewPos - vec3(matModel * vec4(vertexPosition, 1.0)), diffuse > 0.0 ? 1.0 : 0.0);
         }
 
         """;
@@ -109,28 +93,16 @@ internal sealed unsafe class LitMaterial : IDisposable
 
     private readonly LitShader plain;
     private readonly LitShader highlight;
-    private readonly LitShader plainInstanced;
-    private readonly LitShader highlightInstanced;
 
     public Material Material;
 
     public LitMaterial()
     {
-        plain = new LitShader(Raylib.LoadShaderFromMemory(VertexHead + SingleHead + PlainVertexBody, PlainFragmentSource));
-        highlight = new LitShader(Raylib.LoadShaderFromMemory(VertexHead + SingleHead + HighlightVertexBody, HighlightFragmentSource));
-        plainInstanced = Instanced(VertexHead + InstancedHead + PlainVertexBody, PlainFragmentSource);
-        highlightInstanced = Instanced(VertexHead + InstancedHead + HighlightVertexBody, HighlightFragmentSource);
+        plain = new LitShader(Raylib.LoadShaderFromMemory(PlainVertexSource, PlainFragmentSource));
+        highlight = new LitShader(Raylib.LoadShaderFromMemory(HighlightVertexSource, HighlightFragmentSource));
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = highlight.Shader;
     }
-
-    /// <summary>Whether copies of a mesh can be drawn in one call (the instanced shaders compiled).</summary>
-    public bool CanInstance => plainInstanced.IsUsable && highlightInstanced.IsUsable;
-
-    /// <summary>The shader for many copies in one call, of the variant <see cref="SetLight"/> picked; put back with <see cref="EndInstanced"/>.</summary>
-    public void BeginInstanced() => Material.Shader = (UseHighlight ? highlightInstanced : plainInstanced).Shader;
-
-    public void EndInstanced() => Material.Shader = (UseHighlight ? highlight : plain).Shader;
 
     /// <summary>Whether the next meshes get the per-pixel highlight (high quality) or plain diffuse light.</summary>
     public bool UseHighlight { get; private set; } = true;
@@ -139,18 +111,8 @@ internal sealed unsafe class LitMaterial : IDisposable
     public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient, Vector3 viewPosition, float specular, float hemisphere)
     {
         UseHighlight = specular > 0f;
-        Material.Shader = (UseHighlight ? highlight : plain).Shader;
-        Send(UseHighlight ? highlight : plain, direction, color, ambient, viewPosition, specular, hemisphere);
-        Send(UseHighlight ? highlightInstanced : plainInstanced, direction, color, ambient, viewPosition, specular, hemisphere);
-    }
-
-    private void Send(LitShader active, Vector3 direction, Vector3 color, Vector3 ambient, Vector3 viewPosition, float specular, float hemisphere)
-    {
-        if (!active.IsUsable)
-        {
-            return;
-        }
-
+        var active = UseHighlight ? highlight : plain;
+        Material.Shader = active.Shader;
         var shader = active.Shader;
         var dir = direction.LengthSquared() > 1e-12f ? Vector3.Normalize(direction) : -Vector3.UnitY;
         Raylib.SetShaderValue(shader, active.LightDir, dir, ShaderUniformDataType.Vec3);
@@ -166,33 +128,11 @@ internal sealed unsafe class LitMaterial : IDisposable
 
     public void SetTint(Raylib_cs.Color tint) => Material.Maps[(int)MaterialMapIndex.Albedo].Color = tint;
 
-    /// <summary>Unloads the shaders (raylib's material owns the one it holds).</summary>
+    /// <summary>Unloads both shaders (raylib's material owns the one it holds).</summary>
     public void Dispose()
     {
-        foreach (var variant in (ReadOnlySpan<LitShader>)[plain, highlight, plainInstanced, highlightInstanced])
-        {
-            if (variant.IsUsable && variant.Shader.Id != Material.Shader.Id)
-            {
-                Raylib.UnloadShader(variant.Shader);
-            }
-        }
-
+        var other = Material.Shader.Id == highlight.Shader.Id ? plain : highlight;
+        Raylib.UnloadShader(other.Shader);
         Raylib.UnloadMaterial(Material);
-    }
-
-    /// <summary>
-    /// Raylib sends each copy's transform to the attribute at the model-matrix slot; an instanced
-    /// shader that failed to compile is raylib's default one, never used here.
-    /// </summary>
-    private static LitShader Instanced(string vertex, string fragment)
-    {
-        var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
-        if (shader.Id == Rlgl.GetShaderIdDefault())
-        {
-            return new LitShader(shader) { IsUsable = false };
-        }
-
-        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
-        return new LitShader(shader);
     }
 }

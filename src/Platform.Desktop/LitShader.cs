@@ -18,7 +18,4 @@ internal sealed class LitShader(Shader shader)
     public int ViewPos { get; } = Raylib.GetShaderLocation(shader, "viewPos");
 
     public int HighlightColor { get; } = Raylib.GetShaderLocation(shader, "highlightColor");
-
-    /// <summary>False for a variant that did not compile (raylib then hands back its default shader).</summary>
-    public bool IsUsable { get; init; } = true;
 }

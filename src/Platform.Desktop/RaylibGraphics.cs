@@ -38,8 +38,6 @@ public sealed unsafe class RaylibGraphics : IGraphics
     private QueuedDraw[] opaqueDraws = new QueuedDraw[256];
     private QueuedDraw[] translucentDraws = new QueuedDraw[256];
     private QueuedBillboard[] billboards = new QueuedBillboard[256];
-    private bool[] grouped = new bool[256];
-    private Matrix4x4[] instances = new Matrix4x4[256];
     private int opaqueCount;
     private int translucentCount;
     private int billboardCount;
@@ -259,7 +257,7 @@ public sealed unsafe class RaylibGraphics : IGraphics
         Rlgl.SetCullFace(CullGlFront);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        SubmitOpaque();
+        Submit(opaqueDraws, opaqueCount);
         Rlgl.EnableColorBlend();
         SubmitTranslucent();
         opaqueCount = 0;
@@ -681,70 +679,7 @@ public sealed unsafe class RaylibGraphics : IGraphics
         return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
     }
 
-    /// <summary>
-    /// Near to far, but each mesh drawn many times (the wheels, above all) goes at its nearest copy
-    /// as one instanced call: software GL pays for every draw call's set-up whatever its size.
-    /// </summary>
-    private void SubmitOpaque()
-    {
-        if (!material.CanInstance)
-        {
-            Submit(opaqueDraws, 0, opaqueCount);
-            return;
-        }
-
-        if (grouped.Length < opaqueCount)
-        {
-            grouped = new bool[opaqueDraws.Length];
-            instances = new Matrix4x4[opaqueDraws.Length];
-        }
-
-        Array.Clear(grouped, 0, opaqueCount);
-        for (int i = 0; i < opaqueCount; i++)
-        {
-            if (grouped[i])
-            {
-                continue;
-            }
-
-            ref var first = ref opaqueDraws[i];
-            bool mirrored = first.World.GetDeterminant() < 0;
-            int copies = 0;
-            for (int j = i + 1; j < opaqueCount; j++)
-            {
-                ref var other = ref opaqueDraws[j];
-                if (!grouped[j] && other.Mesh == first.Mesh && SameColor(other.Tint, first.Tint) && (other.World.GetDeterminant() < 0) == mirrored)
-                {
-                    instances[++copies] = Matrix4x4.Transpose(other.World);
-                    grouped[j] = true;
-                    other.Mesh = null!;
-                }
-            }
-
-            if (copies == 0)
-            {
-                Submit(opaqueDraws, i, 1);
-                continue;
-            }
-
-            instances[0] = Matrix4x4.Transpose(first.World);
-            material.SetTint(first.Tint);
-            material.BeginInstanced();
-            if (mirrored)
-            {
-                Rlgl.SetCullFace(CullGlBack);
-            }
-
-            Raylib.DrawMeshInstanced(first.Mesh.Mesh, material.Material, instances, copies + 1);
-            if (mirrored)
-            {
-                Rlgl.SetCullFace(CullGlFront);
-            }
-
-            material.EndInstanced();
-            first.Mesh = null!;
-        }
-    }
+    private void Submit(QueuedDraw[] draws, int count) => Submit(draws, 0, count);
 
     private void Submit(QueuedDraw[] draws, int first, int count)
     {
@@ -777,8 +712,6 @@ public sealed unsafe class RaylibGraphics : IGraphics
         bold = text.Length > 0 && text[0] == BoldMarker;
         return bold ? text.AsSpan(1) : text.AsSpan();
     }
-
-    private static bool SameColor(RlColor a, RlColor b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
 
     private static RlColor ToRl(Color c) => new(c.R, c.G, c.B, c.A);
 
