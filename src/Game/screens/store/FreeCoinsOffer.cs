@@ -96,7 +96,8 @@ public sealed class FreeCoinsOffer : Component
         Refresh();
     }
 
-    private void Refresh()
+    /// <summary>Brings the button, note and count up to date (every frame while the panel is up, and as it opens).</summary>
+    internal void Refresh()
     {
         // Added before its parts are built: nothing to show yet, and nothing to remember as shown.
         if (Button == null)

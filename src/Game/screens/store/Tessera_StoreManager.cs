@@ -114,6 +114,7 @@ public sealed partial class Tessera_StoreManager : PersistentSingleton<Tessera_S
         UpdateCoins();
         RefreshHeld();
         StorePanel?.SetActive(true);
+        GetComponent<FreeCoinsOffer>()?.Refresh();
         if (backHandler == null)
         {
             backHandler = CloseOnBack;
