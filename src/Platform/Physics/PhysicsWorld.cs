@@ -743,20 +743,20 @@ public sealed class PhysicsWorld : IDisposable
     /// </summary>
     private static bool SweptOnly(PhysicsBody body)
     {
-        if (body.Rigidbody is not { ContinuousCollision: true, IsKinematic: false })
-        {
-            return false;
-        }
+        return body.Rigidbody is { ContinuousCollision: true, IsKinematic: false } && !HasSolid(body);
+    }
 
+    private static bool HasSolid(PhysicsBody body)
+    {
         for (int i = 0; i < body.Colliders.Count; i++)
         {
             if (!body.Colliders[i].IsTrigger)
             {
-                return false;
+                return true;
             }
         }
 
-        return true;
+        return false;
     }
 
     private void TakeOutOfTree(PhysicsBody body)
@@ -1115,11 +1115,7 @@ public sealed class PhysicsWorld : IDisposable
             return;
         }
 
-        bool triggersOnly = body.Colliders.Count > 0;
-        for (int i = 0; triggersOnly && i < body.Colliders.Count; i++)
-        {
-            triggersOnly = body.Colliders[i].IsTrigger;
-        }
+        bool triggersOnly = body.Colliders.Count > 0 && !HasSolid(body);
 
         var native = body.Native;
         if (native.EnableCcd == triggersOnly)

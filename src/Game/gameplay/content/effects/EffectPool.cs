@@ -515,8 +515,9 @@ public sealed class EffectPool : Component
     /// <summary>Puts a freshly set-up particle in its first pose (hidden while delayed).</summary>
     private void Place(EffectParticle p)
     {
+        // Pieces are only taken while frames are drawn, so a new one is always posed.
         poolAtOrigin = Transform.Parent == null && Transform.LocalToWorld.IsIdentity;
-        posing = Engine.DrawsFrames;
+        posing = true;
         Step(p, 0f);
     }
 
