@@ -16,6 +16,13 @@ namespace Gearfire.Platform.Desktop;
 /// texels are repeated to the cell's border: filtering then reads what clamping would give, and no
 /// neighbour bleeds in.
 /// </para>
+/// <para>
+/// The mip levels are made here, a cell at a time, and written level by level, down to the level
+/// where a small cell is one texel; sampling stops there. Mesa's software GL, after a generated
+/// mipmap (glGenerateMipmap) over written texels, made the first draw of every later frame that
+/// samples the texture wait until the whole opaque pass had been rasterised: about 3 ms a frame in
+/// a fight with smoke on screen.
+/// </para>
 /// </summary>
 internal sealed unsafe class PictureAtlas : IDisposable
 {
@@ -27,13 +34,17 @@ internal sealed unsafe class PictureAtlas : IDisposable
     /// <summary>Largest picture in a small cell (at least 4 repeated texels all round).</summary>
     public const int MaxSmallPictureSize = 56;
 
+    /// <summary>The last mip level sampled: a small cell is one texel there.</summary>
+    private const int LastLevel = 6;
+
     private const int Columns = 8;
     private const int Rows = 8;
     private const int TexelBytes = 4;
     private const PixelFormat Format = PixelFormat.UncompressedR8G8B8A8;
 
     private readonly AtlasCells cells = new(Columns, Rows, CellSize);
-    private readonly byte[] cell = new byte[CellSize * CellSize * TexelBytes];
+    private readonly uint[] cell = new uint[CellSize * CellSize];
+    private readonly uint[] level = new uint[CellSize * CellSize / 4];
     private Texture2D texture;
 
     /// <summary>The shared texture; made with the first picture, so screens without billboards never hold it.</summary>
@@ -95,16 +106,24 @@ internal sealed unsafe class PictureAtlas : IDisposable
 
         int width = Columns * CellSize;
         int height = Rows * CellSize;
-        void* zeros = NativeMemory.AllocZeroed((nuint)(width * height * TexelBytes));
-        uint id = Rlgl.LoadTexture(zeros, width, height, Format, 1);
+        const int levels = LastLevel + 1;
+        long bytes = 0;
+        for (int l = 0; l < levels; l++)
+        {
+            bytes += (long)(width >> l) * (height >> l) * TexelBytes;
+        }
+
+        // Every level allocated up front (rlgl reads them one after another from this block).
+        void* zeros = NativeMemory.AllocZeroed((nuint)bytes);
+        uint id = Rlgl.LoadTexture(zeros, width, height, Format, levels);
         NativeMemory.Free(zeros);
         if (id == 0)
         {
             return false;
         }
 
-        texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = Format };
-        Raylib.GenTextureMipmaps(ref texture);
+        texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = levels, Format = Format };
+        GlTextureLevels.LimitLevels(id, LastLevel);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return true;
@@ -119,7 +138,7 @@ internal sealed unsafe class PictureAtlas : IDisposable
         int left = (size - w) / 2;
         int top = (size - h) / 2;
         var source = MemoryMarshal.Cast<byte, uint>(picture.Pixels.AsSpan(0, w * h * TexelBytes));
-        var target = MemoryMarshal.Cast<byte, uint>(cell.AsSpan(0, size * size * TexelBytes));
+        var target = cell.AsSpan(0, size * size);
         for (int y = 0; y < size; y++)
         {
             int row = Math.Clamp(y - top, 0, h - 1) * w;
@@ -129,12 +148,55 @@ internal sealed unsafe class PictureAtlas : IDisposable
             }
         }
 
-        fixed (byte* p = cell)
+        // The batch may still hold draws that read this texture.
+        Rlgl.DrawRenderBatchActive();
+        WriteLevel(0, cellX, cellY, size, cell);
+        uint[] from = cell;
+        uint[] to = level;
+        for (int l = 1; l <= LastLevel && (size >> l) > 0; l++)
         {
-            Raylib.UpdateTextureRec(texture, new Rectangle(cellX, cellY, size, size), p);
+            int side = size >> l;
+            HalveLevel(from, to, side);
+            WriteLevel(l, cellX >> l, cellY >> l, side, to);
+
+            // Each level is made from the one before it; the cell's buffer is free after level 0.
+            (from, to) = (to, from);
         }
 
-        Raylib.GenTextureMipmaps(ref texture);
         return new Rectangle(cellX + left, cellY + top, w, h);
+    }
+
+    private void WriteLevel(int mipLevel, int x, int y, int side, uint[] texels)
+    {
+        fixed (uint* p = texels)
+        {
+            GlTextureLevels.Write(texture.Id, mipLevel, x, y, side, side, p);
+        }
+    }
+
+    /// <summary>A box filter: each texel of the new level averages four of the level above, channel by channel.</summary>
+    internal static void HalveLevel(ReadOnlySpan<uint> from, Span<uint> to, int side)
+    {
+        int wide = side * 2;
+        for (int y = 0; y < side; y++)
+        {
+            var top = from.Slice(y * 2 * wide, wide);
+            var bottom = from.Slice(((y * 2) + 1) * wide, wide);
+            for (int x = 0; x < side; x++)
+            {
+                uint a = top[x * 2];
+                uint b = top[(x * 2) + 1];
+                uint c = bottom[x * 2];
+                uint d = bottom[(x * 2) + 1];
+                uint result = 0;
+                for (int shift = 0; shift < 32; shift += 8)
+                {
+                    uint sum = ((a >> shift) & 0xFF) + ((b >> shift) & 0xFF) + ((c >> shift) & 0xFF) + ((d >> shift) & 0xFF);
+                    result |= ((sum + 2) >> 2) << shift;
+                }
+
+                to[(y * side) + x] = result;
+            }
+        }
     }
 }
