@@ -34,4 +34,7 @@ public interface IInput
     bool IsGamepadButtonDown(int pad, GamepadButton button);
 
     bool WasGamepadButtonPressed(int pad, GamepadButton button);
+
+    /// <summary>Nothing is down, pressed, released, moved or scrolled this frame (false when the input cannot tell).</summary>
+    bool IsIdle => false;
 }

@@ -28,6 +28,8 @@ public sealed class ScriptedInput : IInput
 
     public bool MouseMoved { get; private set; }
 
+    public bool IsIdle { get; private set; }
+
     /// <summary>Presses and releases a key over the next two frames.</summary>
     public void Tap(Key key) => tapsQueued.Add(key);
 
@@ -84,6 +86,8 @@ public sealed class ScriptedInput : IInput
         lastMouse = mouse;
         MouseWheel = wheelQueued;
         wheelQueued = 0;
+        IsIdle = down.Count == 0 && previous.Count == 0 && !MouseMoved && MouseWheel == 0f
+            && !mouseDown[0] && !mouseDown[1] && !mouseDown[2] && !mousePrev[0] && !mousePrev[1] && !mousePrev[2];
     }
 
     public bool IsMouseDown(MouseButton button) => mouseDown[(int)button];

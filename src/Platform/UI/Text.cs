@@ -47,10 +47,17 @@ public sealed class Text : UIElement
     public Vector2 ShadowOffset { get; set; } = new(2f, 2f);
 
     /// <summary>The lines of the latest layout.</summary>
-    public IReadOnlyList<string> Lines => lines;
+    public IReadOnlyList<string> Lines
+    {
+        get
+        {
+            Ui.EnsureFrame();
+            return lines;
+        }
+    }
 
     /// <summary>Height the lines of the latest layout need, in reference units (for sizing a box to its text).</summary>
-    public float PreferredHeight => lines.Count == 0 ? 0f : ((lines.Count - 1) * LineSpacing * FontSize) + FontSize;
+    public float PreferredHeight => Lines.Count == 0 ? 0f : ((lines.Count - 1) * LineSpacing * FontSize) + FontSize;
 
     /// <summary>Width of the widest line of the latest layout, in reference units.</summary>
     public float PreferredWidth

@@ -44,25 +44,33 @@ public class UIElement : Component
     public bool RaycastTarget { get; set; }
 
     /// <summary>Where the element was placed by the latest layout pass, in framebuffer pixels.</summary>
-    public RectF ScreenRect { get; internal set; }
+    public RectF ScreenRect { get { Ui.EnsureFrame(); return field; } internal set; }
 
     /// <summary>Pixels per reference unit of the canvas this element was laid out in.</summary>
-    public float Scale { get; internal set; } = 1f;
+    public float Scale { get { Ui.EnsureFrame(); return field; } internal set; } = 1f;
 
     /// <summary>Product of the alphas of the control groups above (and on) this object.</summary>
-    public float EffectiveAlpha { get; internal set; } = 1f;
+    public float EffectiveAlpha { get { Ui.EnsureFrame(); return field; } internal set; } = 1f;
 
     /// <summary>False when a control group above turns interaction off.</summary>
-    public bool GroupInteractable { get; internal set; } = true;
+    public bool GroupInteractable { get { Ui.EnsureFrame(); return field; } internal set; } = true;
 
     /// <summary>False when a control group above lets the pointer pass through.</summary>
-    public bool GroupBlocksInput { get; internal set; } = true;
+    public bool GroupBlocksInput { get { Ui.EnsureFrame(); return field; } internal set; } = true;
 
     /// <summary>The canvas of the latest layout pass; null until the element has been laid out.</summary>
-    public Canvas? Canvas { get; internal set; }
+    public Canvas? Canvas { get { Ui.EnsureFrame(); return field; } internal set; }
 
     /// <summary>Laid out and drawn in the latest pass: active, enabled and under an active canvas.</summary>
-    public bool IsShown => LayoutStamp == Ui.LayoutStamp && IsActiveAndEnabled;
+    public bool IsShown
+    {
+        get
+        {
+            // The system's stamp first: reading it runs a layout still owed, which stamps this element.
+            int stamp = Ui.LayoutStamp;
+            return LayoutStamp == stamp && IsActiveAndEnabled;
+        }
+    }
 
     internal int LayoutStamp { get; set; } = -1;
 

@@ -44,6 +44,10 @@ public sealed class UiSystem : IOverlayRenderer
     private float repeatTimer;
     private int listPressRow = -1;
 
+    // This frame's layout and pointer pass is still to run (see OnEarlyUpdate).
+    private bool frameStale;
+    private Selectable? focused;
+
     private UiSystem(Engine engine) => Engine = engine;
 
     /// <summary>Raised once per press of Esc or the gamepad's east button, unless the press only closed an open dropdown list.</summary>
@@ -67,21 +71,30 @@ public sealed class UiSystem : IOverlayRenderer
     public IMenuControls? Controls { get; set; }
 
     /// <summary>The control that keys and the gamepad act on.</summary>
-    public Selectable? Focused { get; private set; }
+    public Selectable? Focused
+    {
+        get
+        {
+            EnsureFrame();
+            return focused;
+        }
+
+        private set => focused = value;
+    }
 
     /// <summary>Whether the focus ring is drawn: on after keyboard or gamepad use, off when the mouse moves.</summary>
     public bool FocusVisible { get; private set; }
 
     /// <summary>The interactable control under the pointer (null while the keyboard drives the focus).</summary>
-    public Selectable? Hovered { get; private set; }
+    public Selectable? Hovered { get { EnsureFrame(); return field; } private set; }
 
     /// <summary>The control the pointer went down on, until the button is released.</summary>
-    public Selectable? Pressed { get; private set; }
+    public Selectable? Pressed { get { EnsureFrame(); return field; } private set; }
 
-    public Dropdown? OpenDropdown { get; private set; }
+    public Dropdown? OpenDropdown { get { EnsureFrame(); return field; } private set; }
 
     /// <summary>The pointer is over UI that stops it: gameplay should not treat this frame's clicks as its own.</summary>
-    public bool PointerOverUi { get; private set; }
+    public bool PointerOverUi { get { EnsureFrame(); return field; } private set; }
 
     /// <summary>True in a frame whose Esc (or east button) the UI used up closing a dropdown list.</summary>
     public bool BackConsumed { get; private set; }
@@ -93,19 +106,19 @@ public sealed class UiSystem : IOverlayRenderer
     public bool BackOwnedByModal => BackConsumed || TopModal is { BackHandler: not null, IsDestroyed: false };
 
     /// <summary>Window size of the latest layout, in pixels.</summary>
-    public int ScreenWidth { get; private set; }
+    public int ScreenWidth { get { EnsureFrame(); return field; } private set; }
 
-    public int ScreenHeight { get; private set; }
+    public int ScreenHeight { get { EnsureFrame(); return field; } private set; }
 
     /// <summary>What banners cover along the window's top and bottom as of the latest layout; canvases lay out clear of it.</summary>
-    public ScreenInsets Insets { get; private set; }
+    public ScreenInsets Insets { get { EnsureFrame(); return field; } private set; }
 
     /// <summary>The player's interface size, 1 for 100 %: every canvas scales by it round its reference (see <see cref="Canvas.ScaleIn"/>).</summary>
     public float InterfaceScale { get; set; } = 1f;
 
     int IOverlayRenderer.Order => OverlayOrder;
 
-    internal int LayoutStamp { get; private set; }
+    internal int LayoutStamp { get { EnsureFrame(); return field; } private set; }
 
     /// <summary>The UI of <paramref name="engine"/>, created (and hooked into its frame) on first use.</summary>
     public static UiSystem For(Engine engine)
@@ -137,6 +150,7 @@ public sealed class UiSystem : IOverlayRenderer
     /// <summary>Moves the focus (null clears it). The ring shows only once the keyboard or gamepad is used.</summary>
     public void SetFocus(Selectable? selectable)
     {
+        EnsureFrame();
         if (OpenDropdown != null && OpenDropdown != selectable)
         {
             OpenDropdown = null;
@@ -146,7 +160,7 @@ public sealed class UiSystem : IOverlayRenderer
     }
 
     /// <summary>The top-most modal canvas of the latest layout (the one a key or click of this frame went to), or null.</summary>
-    public Canvas? TopModal { get; private set; }
+    public Canvas? TopModal { get { EnsureFrame(); return field; } private set; }
 
     /// <summary>Whether a modal canvas other than <paramref name="except"/> is shown right now (not as of the latest layout).</summary>
     public bool IsModalOpen(Canvas? except = null)
@@ -236,12 +250,19 @@ public sealed class UiSystem : IOverlayRenderer
     /// <summary>Lays everything out now from the window size (the frame does this itself; tests and tools may want it sooner).</summary>
     public void UpdateLayout()
     {
+        if (frameStale)
+        {
+            EnsureFrame();
+            return;
+        }
+
         Layout(Engine.Graphics);
         DropUnreachable();
     }
 
     void IOverlayRenderer.DrawOverlay(IGraphics graphics)
     {
+        EnsureFrame();
         Layout(graphics);
         DropUnreachable();
         Canvas? canvas = null;
@@ -592,9 +613,43 @@ public sealed class UiSystem : IOverlayRenderer
 
     private void OnEarlyUpdate()
     {
+        // A focus the last frame's layout would have dropped is dropped all the same (its input,
+        // idle, had nothing else to do; this frame's input is this frame's).
+        if (frameStale && focused != null)
+        {
+            frameStale = false;
+            Layout(Engine.Graphics);
+            DropUnreachable();
+        }
+
+        frameStale = false;
         BackConsumed = false;
         PointerOverUi = false;
         Hovered = null;
+
+        // With no input to act on, the frame's layout waits until something reads it (headless
+        // frames mostly read nothing); laid out then, it gives what it would have given now.
+        if (Engine.Input.IsIdle && heldDirection == NavDirection.None && Pressed == null && OpenDropdown == null && listPressRow < 0)
+        {
+            frameStale = true;
+            return;
+        }
+
+        RunFrame();
+    }
+
+    /// <summary>The frame's deferred layout and pointer pass, run on first use of what it yields.</summary>
+    internal void EnsureFrame()
+    {
+        if (frameStale)
+        {
+            frameStale = false;
+            RunFrame();
+        }
+    }
+
+    private void RunFrame()
+    {
         Layout(Engine.Graphics);
         DropUnreachable();
         if (!InputEnabled)
