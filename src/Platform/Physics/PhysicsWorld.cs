@@ -60,6 +60,13 @@ public sealed class PhysicsWorld : IDisposable
     private Vector3 sweepDirection;
     private float sweepRadius;
     private float sweepBest;
+
+    // A ray's nearest box so far: boxes are met by the exact test of AcceptRayCandidate, the rest by the library.
+    private Vector3 rayOrigin;
+    private Vector3 rayDirection;
+    private float rayBest;
+    private Collider? rayBestCollider;
+    private JVector rayBestNormal;
     private Collider? sweepBestCollider;
     private Vector3 sweepBestPoint;
     private GameObject? queryIgnore;
@@ -92,7 +99,7 @@ public sealed class PhysicsWorld : IDisposable
         world.NarrowPhaseFilter = filter;
         world.BroadPhaseFilter = filter;
         Array.Fill(layerCollides, uint.MaxValue);
-        rayPre = AcceptProxy;
+        rayPre = AcceptRayCandidate;
         sweepPre = AcceptSweepCandidate;
         sweepPost = AcceptSweep;
         onPhysicsStep = OnPhysicsStep;
@@ -218,7 +225,20 @@ public sealed class PhysicsWorld : IDisposable
         }
         else
         {
+            rayOrigin = origin;
+            rayDirection = dir;
+            rayBest = maxDistance;
+            rayBestCollider = null;
             found = world.DynamicTree.RayCast(origin, dir, maxDistance, rayPre, null, out proxy, out normal, out lambda);
+            if (rayBestCollider is { } box && (!found || rayBest <= lambda))
+            {
+                queryIgnore = null;
+                rayBestCollider = null;
+                hit = new RaycastHit { Collider = box, Point = origin + dir * rayBest, Normal = rayBestNormal, Distance = rayBest };
+                return true;
+            }
+
+            rayBestCollider = null;
         }
 
         queryIgnore = null;
@@ -372,7 +392,9 @@ public sealed class PhysicsWorld : IDisposable
                 continue;
             }
 
-            if (shape.RayCast(from, along, out var n, out float l) && l <= lambda && (nearest == null || l < lambda))
+            int box = RayBox(shape, origin, dir, lambda, out var n, out float l);
+            if (box < 0 ? shape.RayCast(from, along, out n, out l) && l <= lambda && (nearest == null || l < lambda)
+                : box > 0 && (nearest == null || l < lambda))
             {
                 nearest = shape;
                 normal = n;
@@ -595,6 +617,111 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     private bool AcceptProxy(IDynamicTreeProxy proxy) => Accept(proxy, out _);
+
+    /// <summary>The ray's candidate test: boxes are met exactly here and kept from the library's iterative ray test.</summary>
+    private bool AcceptRayCandidate(IDynamicTreeProxy proxy)
+    {
+        if (!Accept(proxy, out var collider))
+        {
+            return false;
+        }
+
+        int box = RayBox((RigidBodyShape)proxy, rayOrigin, rayDirection, rayBest, out var normal, out float lambda);
+        if (box < 0)
+        {
+            return true;
+        }
+
+        if (box > 0 && (rayBestCollider == null || lambda < rayBest))
+        {
+            rayBest = lambda;
+            rayBestCollider = collider;
+            rayBestNormal = normal;
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// The unit ray against a box shape, exactly (slab test in the box's frame): 1 a hit within
+    /// <paramref name="limit"/> (a start inside is met at once, with no normal, as the library's
+    /// test has it), 0 a miss, -1 not a box.
+    /// </summary>
+    private static int RayBox(RigidBodyShape shape, Vector3 origin, Vector3 direction, float limit, out JVector normal, out float lambda)
+    {
+        normal = JVector.Zero;
+        lambda = 0f;
+        BoxShape? box;
+        JVector offset = JVector.Zero;
+        JMatrix placement = JMatrix.Identity;
+        if (shape is TransformedShape placed)
+        {
+            box = placed.OriginalShape as BoxShape;
+            offset = placed.Translation;
+            placement = placed.Transformation;
+        }
+        else
+        {
+            box = shape as BoxShape;
+        }
+
+        if (box == null || shape.RigidBody is not { } body)
+        {
+            return -1;
+        }
+
+        var orientation = body.Orientation;
+        var inBody = JVector.ConjugatedTransform((JVector)origin - body.Position, orientation) - offset;
+        Vector3 o = JVector.TransposedTransform(inBody, placement);
+        Vector3 d = JVector.TransposedTransform(JVector.ConjugatedTransform((JVector)direction, orientation), placement);
+        var half = (Vector3)box.Size * 0.5f;
+        float enter = float.NegativeInfinity;
+        float leave = limit;
+        int axisIn = -1;
+        float sideIn = 0f;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float oa = o[axis];
+            float da = d[axis];
+            float h = half[axis];
+            if (MathF.Abs(da) < 1e-12f)
+            {
+                if (oa < -h || oa > h)
+                {
+                    return 0;
+                }
+
+                continue;
+            }
+
+            float t1 = (-h - oa) / da;
+            float t2 = (h - oa) / da;
+            float near = MathF.Min(t1, t2);
+            if (near > enter)
+            {
+                enter = near;
+                axisIn = axis;
+                sideIn = da > 0f ? -1f : 1f;
+            }
+
+            leave = MathF.Min(leave, MathF.Max(t1, t2));
+            if (enter > leave || leave < 0f)
+            {
+                return 0;
+            }
+        }
+
+        if (axisIn < 0 || enter <= 0f)
+        {
+            return 1;
+        }
+
+        var local = Vector3.Zero;
+        local[axisIn] = sideIn;
+        normal = JVector.Transform(JVector.Transform((JVector)local, placement), orientation);
+        lambda = enter;
+        return 1;
+    }
 
     private bool Accept(IDynamicTreeProxy proxy, [NotNullWhen(true)] out Collider? c)
     {
