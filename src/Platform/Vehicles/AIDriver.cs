@@ -10,7 +10,8 @@ namespace Gearfire.Platform.Vehicles;
 /// <see cref="DetectionRadius"/> join the list. Three rays ahead, cast one per step (the middle one every other step),
 /// steer it round obstacles; the walls of a known <see cref="Bounds"/> are measured every step without a ray, and it
 /// brakes in time for one ahead. It slows for sharp turns, circles a target it has reached, and backs out with opposite
-/// lock when it has been stuck while throttling, until its nose has room.
+/// lock when it has been stuck while throttling, until its nose has room. When a fixed obstacle stands between it and
+/// its target, it heads for the nearer way round that obstacle's end first (see <see cref="PlanDetour"/>).
 /// Entries that are inactive or destroyed are skipped, not removed.
 /// </summary>
 public sealed class AIDriver : Component
@@ -32,6 +33,19 @@ public sealed class AIDriver : Component
     // Slower than this a car turns about as tight as it ever will.
     private const float SlowTurnSpeed = 8f;
 
+    // How often the way to the target is looked at for a fixed obstacle, and how wide a berth its corners get.
+    private const float DetourInterval = 0.25f;
+    private const float DetourMargin = 3.5f;
+
+    // Nearer than this to the corner it was heading for, a car looks for the next leg at once.
+    private const float DetourReached = 3f;
+
+    // Shorter obstacles (pillars, crates, barrels) the look-ahead rays steer round well enough.
+    private const float DetourLength = 8f;
+
+    // A corner nearer the arena's wall than this leaves too narrow a way between wall and obstacle.
+    private const float DetourWallRoom = 3f;
+
     private readonly List<Collider> overlaps = new(64);
     private VehicleController? vehicle;
     private float detectTimer;
@@ -48,6 +62,11 @@ public sealed class AIDriver : Component
     private float rightBlocked;
     private int nextRay;
     private bool raysStale = true;
+
+    // The corner of a fixed obstacle the car heads for before its target, while that obstacle is in the way.
+    private bool detouring;
+    private Vector3 detourPoint;
+    private float detourTimer;
 
     /// <summary>Objects with this tag that come within the detection radius are chased; empty detects nothing.</summary>
     public string TargetTag { get; set; } = "Player";
@@ -95,6 +114,7 @@ public sealed class AIDriver : Component
 
         // Spread the detection checks of many drivers over the interval.
         detectTimer = DetectionInterval * ((GameObject.Name.Length * 7 + ChaseList.Count) % 10) / 10f;
+        detourTimer = DetourInterval * (GameObject.Name.Length % 5) / 5f;
         nextRay = GameObject.Name.Length % 4;
     }
 
@@ -111,6 +131,7 @@ public sealed class AIDriver : Component
         stuckTimer = 0f;
         reverseTimer = 0f;
         raysStale = true;
+        detouring = false;
     }
 
     protected internal override void FixedUpdate()
@@ -154,7 +175,26 @@ public sealed class AIDriver : Component
             toTarget.Y = 0f;
             float distance = toTarget.Length();
             var toward = distance > 1e-4f ? toTarget / distance : forward;
-            if (distance < CircleDistance)
+            detourTimer -= dt;
+            if (detouring && FlatDistance(position, detourPoint) < DetourReached)
+            {
+                detourTimer = 0f;
+            }
+
+            if (detourTimer <= 0f)
+            {
+                detourTimer += DetourInterval;
+                PlanDetour(position, CurrentTarget, distance);
+            }
+
+            if (detouring)
+            {
+                // A target behind a long wall, however near, is reached round the wall's end.
+                State = AIDriverState.Chase;
+                desired = Flatten(detourPoint - position);
+                throttle = 1f;
+            }
+            else if (distance < CircleDistance)
             {
                 State = AIDriverState.Circle;
 
@@ -174,6 +214,7 @@ public sealed class AIDriver : Component
         else
         {
             State = AIDriverState.Idle;
+            detouring = false;
             desired = forward;
             throttle = IdleThrottle;
         }
@@ -419,6 +460,94 @@ public sealed class AIDriver : Component
 
         return 1f - hit.Distance / reach;
     }
+
+    /// <summary>
+    /// Looks along the way to the target: where a long fixed obstacle (a collider with no body of its own: a rock wall,
+    /// a block) stands in it, picks the corner of that obstacle, a berth out, that makes the shortest way round among
+    /// those the car can drive straight to and that leave room to the walls of <see cref="Bounds"/>; otherwise drives
+    /// straight on.
+    /// A block that meets the arena's wall at one end is then always passed at its open end.
+    /// </summary>
+    private void PlanDetour(Vector3 position, Transform target, float distance)
+    {
+        detouring = false;
+        var eye = position + new Vector3(0f, RayHeight, 0f);
+        var way = target.Position - position;
+        way.Y = 0f;
+        if (distance < 1e-3f
+            || !Engine.Physics.Raycast(eye, way / distance, distance, ObstacleMask, out var hit, GameObject)
+            || hit.Rigidbody != null || hit.Normal.Y > 0.7f || hit.GameObject == target.GameObject)
+        {
+            return;
+        }
+
+        var (min, max) = hit.Collider.Bounds;
+        if (MathF.Max(max.X - min.X, max.Z - min.Z) < DetourLength)
+        {
+            return;
+        }
+
+        var from = new Vector2(position.X, position.Z);
+        var to = new Vector2(target.Position.X, target.Position.Z);
+        var low = new Vector2(min.X, min.Z);
+        var high = new Vector2(max.X, max.Z);
+        float best = float.MaxValue;
+        for (int corner = 0; corner < 4; corner++)
+        {
+            var point = new Vector2((corner & 1) == 0 ? low.X - DetourMargin : high.X + DetourMargin, (corner & 2) == 0 ? low.Y - DetourMargin : high.Y + DetourMargin);
+            bool inside = Bounds.X <= 0f || Bounds.Y <= 0f
+                || (MathF.Abs(point.X) < Bounds.X - DetourWallRoom && MathF.Abs(point.Y) < Bounds.Y - DetourWallRoom);
+            if (!inside || SegmentCrossesBox(from, point, low, high))
+            {
+                continue;
+            }
+
+            float length = Vector2.Distance(from, point) + Vector2.Distance(point, to);
+            if (length < best)
+            {
+                best = length;
+                detourPoint = new Vector3(point.X, position.Y, point.Y);
+                detouring = true;
+            }
+        }
+    }
+
+    /// <summary>Whether the segment from <paramref name="a"/> to <paramref name="b"/> passes through the box (a slab test on the ground plane).</summary>
+    internal static bool SegmentCrossesBox(Vector2 a, Vector2 b, Vector2 low, Vector2 high)
+    {
+        float enter = 0f;
+        float leave = 1f;
+        var d = b - a;
+        for (int axis = 0; axis < 2; axis++)
+        {
+            float start = axis == 0 ? a.X : a.Y;
+            float step = axis == 0 ? d.X : d.Y;
+            float lo = axis == 0 ? low.X : low.Y;
+            float hi = axis == 0 ? high.X : high.Y;
+            if (MathF.Abs(step) < 1e-6f)
+            {
+                if (start <= lo || start >= hi)
+                {
+                    return false;
+                }
+
+                continue;
+            }
+
+            float t0 = (lo - start) / step;
+            float t1 = (hi - start) / step;
+            enter = MathF.Max(enter, MathF.Min(t0, t1));
+            leave = MathF.Min(leave, MathF.Max(t0, t1));
+            if (enter >= leave)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static float FlatDistance(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 
     private Transform? PickTarget()
     {

@@ -96,6 +96,38 @@ public sealed class AIDriverTests : IDisposable
         Assert.True(turned > 45f, $"turned only {turned} degrees");
     }
 
+    [Theory]
+    [InlineData(1f)] // the way out is on the right
+    [InlineData(-1f)] // and on the left
+    public void A_car_with_a_rock_wall_between_it_and_its_target_drives_round_the_wall_s_open_end(float openSide)
+    {
+        // A switchback: a wall across the arena from one side wall, open at the other, the target just behind it.
+        var ai = AICar(Engine, new Vector3(0, 1, -14));
+        ai.Bounds = new Vector2(24, 24);
+        Wall(Engine, new Vector3(-6 * openSide, 1.5f, 0), new Vector3(36, 3, 3));
+        var target = Engine.CreateObject("behind the wall");
+        target.Transform.Position = new Vector3(-4 * openSide, 1, 16);
+        ai.ChaseList.Add(target.Transform);
+
+        // Straight at the target, the rays alone find the way round in about 8.5 s; heading for the open end, 4 s.
+        bool reached = Engine.StepUntil(() => FlatDistance(ai.Transform.Position, target.Transform.Position) < ai.CircleDistance, 6 * 60);
+
+        Assert.True(reached, $"still {FlatDistance(ai.Transform.Position, target.Transform.Position):F1} from the target at {ai.Transform.Position}");
+    }
+
+    [Theory]
+    [InlineData(-5f, 0f, 5f, 0f, true)] // straight through
+    [InlineData(-5f, 2f, 5f, 2f, false)] // past one side
+    [InlineData(-5f, -5f, 5f, 5f, true)] // across a corner to corner
+    [InlineData(-5f, 4f, 4f, -5f, true)] // clipping a corner
+    [InlineData(-5f, 2f, 2f, -5f, false)] // missing the corner
+    [InlineData(-5f, 0f, -1.5f, 0f, false)] // stopping short
+    [InlineData(0f, -5f, 0f, 5f, true)] // along one axis only
+    public void A_way_crosses_a_box_only_where_it_passes_through_it(float ax, float ay, float bx, float by, bool crosses)
+    {
+        Assert.Equal(crosses, AIDriver.SegmentCrossesBox(new Vector2(ax, ay), new Vector2(bx, by), new Vector2(-1, -1), new Vector2(1, 1)));
+    }
+
     [Fact]
     public void A_car_sent_at_speed_to_a_point_by_a_wall_of_its_bounds_turns_off_rather_than_hitting_it()
     {
