@@ -10,18 +10,19 @@ namespace Gearfire.Platform.Desktop;
 /// whenever the texture changes, and a HUD that goes panel, text, panel, text would otherwise
 /// change it at nearly every call; each draw call costs software GL about as much as a small panel.
 /// <para>
-/// Fonts fill the top thirteen sixteenths (every size the screens use, the largest title size
-/// apart) and stay for good. Shapes and small pictures fill the rest; when it is full (new sizes
+/// Fonts fill the top three quarters (every size the screens use, their glyphs packed afresh) and
+/// stay for good. Shapes and small pictures fill the rest; when it is full (new sizes
 /// after many window resizes) they are all dropped and made again as they are asked for.
 /// </para>
 /// </summary>
 internal sealed unsafe class UiAtlas : IDisposable
 {
-    // 16 MB of texels: the font sizes a session uses fit with room to spare once packed tightly,
-    // and the rarely used largest sizes keep a texture of their own.
+    // 12 MB of texels: with their glyphs repacked, the font sizes a whole session uses (the menus'
+    // titles included) fill some 1100 of the fonts' 1152 rows; a size that finds no room keeps a
+    // texture of its own. Software GL keeps every texel of a texture resident, used or not.
     public const int Width = 2048;
-    public const int Height = 2048;
-    private const int ShapeTop = Height * 13 / 16;
+    public const int Height = 1536;
+    private const int ShapeTop = Height * 3 / 4;
     private const int WhiteSize = 4;
     private const int TexelBytes = 4;
     private const int ClearBand = 8;
@@ -46,7 +47,7 @@ internal sealed unsafe class UiAtlas : IDisposable
 
         Texture = new Texture2D { Id = id, Width = Width, Height = Height, Mipmaps = 1, Format = Format };
 
-        // Cleared band by band from one small buffer: a full-size block of zeros would be a 16 MB
+        // Cleared band by band from one small buffer: a full-size block of zeros would be a 12 MB
         // passing peak, and freeing it teaches the C heap to keep later large blocks for good.
         void* zeros = NativeMemory.AllocZeroed((nuint)Width * ClearBand * TexelBytes);
         for (int band = 0; band < Height; band += ClearBand)
@@ -75,30 +76,40 @@ internal sealed unsafe class UiAtlas : IDisposable
     public int ShapeGeneration { get; private set; }
 
     /// <summary>
-    /// Copies a font's atlas image in and moves its glyph rectangles onto this texture; false (the font
-    /// keeps its own texture) when there is no room.
+    /// Copies a font's glyphs in, packed afresh, and moves its glyph rectangles onto this texture; false
+    /// (the font keeps its own texture) when there is no room.
     /// </summary>
     public bool TryAdopt(ref Font font)
     {
-        if (!IsValid || font.Texture.Id == 0)
+        if (!IsValid || font.Texture.Id == 0 || font.GlyphCount <= 0)
         {
             return false;
         }
 
-        // Raylib rounds a font's image up to a power of two; only the rows down to the last glyph are kept.
+        // Raylib spaces glyphs four texels apart and leaves rows half empty; a one-texel clear rim is
+        // all bilinear filtering reads at the sizes text is drawn, so packing the glyphs again takes
+        // about half the room and lets every size a session uses share this texture.
+        var order = new int[font.GlyphCount];
+        for (int i = 0; i < order.Length; i++)
+        {
+            order[i] = i;
+        }
+
+        var recs = font.Recs;
+        Array.Sort(order, (a, b) => recs[b].Height != recs[a].Height ? recs[b].Height.CompareTo(recs[a].Height) : recs[b].Width.CompareTo(recs[a].Width));
+        int blockWidth = font.Texture.Width;
+        var cells = new (int X, int Y)[font.GlyphCount];
+        int blockHeight = PackGlyphs(font, order, blockWidth, cells);
         float bottom = 0f;
         for (int i = 0; i < font.GlyphCount; i++)
         {
-            bottom = MathF.Max(bottom, font.Recs[i].Y + font.Recs[i].Height);
+            bottom = MathF.Max(bottom, recs[i].Y + recs[i].Height);
         }
 
-        int width = font.Texture.Width;
-        int height = Math.Min(font.Texture.Height, (int)MathF.Ceiling(bottom) + font.GlyphPadding + 1);
-        if (!fonts.TryPlace(width, height, out int x, out int y))
+        if (blockHeight <= 0 || !fonts.TryPlace(blockWidth, blockHeight, out int x, out int y))
         {
             return false;
         }
-
         var image = Raylib.LoadImageFromTexture(font.Texture);
         if (image.Data == null)
         {
@@ -107,19 +118,79 @@ internal sealed unsafe class UiAtlas : IDisposable
 
         // Cropped before widening to RGBA: a large size's image is mostly empty rows, and widening
         // them all first made a passing block of up to 16 MB.
-        Raylib.ImageCrop(ref image, new Rectangle(0, 0, width, height));
+        int sourceHeight = Math.Min(image.Height, (int)MathF.Ceiling(bottom) + 1);
+        Raylib.ImageCrop(ref image, new Rectangle(0, 0, image.Width, sourceHeight));
         Raylib.ImageFormat(ref image, Format);
-        Raylib.UpdateTextureRec(Texture, new Rectangle(x, y, width, height), image.Data);
+        // The rims are clear white, as raylib's own font images are: filtering into black would darken the edges.
+        var block = (byte*)NativeMemory.Alloc((nuint)blockWidth * (nuint)blockHeight * TexelBytes);
+        new Span<uint>(block, blockWidth * blockHeight).Fill(BitConverter.IsLittleEndian ? 0x00FFFFFFu : 0xFFFFFF00u);
+        var source = (byte*)image.Data;
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            var (gx, gy, gw, gh) = GlyphArea(recs[i]);
+            var (cx, cy) = cells[i];
+            for (int row = 0; row < gh; row++)
+            {
+                var from = new ReadOnlySpan<byte>(source + ((((gy + row) * image.Width) + gx) * TexelBytes), gw * TexelBytes);
+                from.CopyTo(new Span<byte>(block + ((((cy + 1 + row) * blockWidth) + cx + 1) * TexelBytes), gw * TexelBytes));
+            }
+
+            recs[i].X = x + cx + 1 + (recs[i].X - gx);
+            recs[i].Y = y + cy + 1 + (recs[i].Y - gy);
+        }
+
+        Raylib.UpdateTextureRec(Texture, new Rectangle(x, y, blockWidth, blockHeight), block);
+        NativeMemory.Free(block);
         Raylib.UnloadImage(image);
         Raylib.UnloadTexture(font.Texture);
         font.Texture = Texture;
-        for (int i = 0; i < font.GlyphCount; i++)
+
+        // Raylib draws each glyph with this much of its surround; here the surround is the clear rim.
+        font.GlyphPadding = 1;
+        return true;
+    }
+
+    /// <summary>
+    /// Shelves the glyphs, tallest first, in a block <paramref name="width"/> wide, each with a one-texel
+    /// rim; the top-left of each glyph's cell goes in <paramref name="cells"/>. The block's height, or 0
+    /// when a glyph is wider than the block.
+    /// </summary>
+    private static int PackGlyphs(Font font, int[] order, int width, (int X, int Y)[] cells)
+    {
+        int shelfTop = 0;
+        int shelfHeight = 0;
+        int cursor = 0;
+        foreach (int i in order)
         {
-            font.Recs[i].X += x;
-            font.Recs[i].Y += y;
+            var (_, _, gw, gh) = GlyphArea(font.Recs[i]);
+            int w = gw + 2;
+            int h = gh + 2;
+            if (w > width)
+            {
+                return 0;
+            }
+
+            if (cursor + w > width)
+            {
+                shelfTop += shelfHeight;
+                shelfHeight = 0;
+                cursor = 0;
+            }
+
+            cells[i] = (cursor, shelfTop);
+            cursor += w;
+            shelfHeight = Math.Max(shelfHeight, h);
         }
 
-        return true;
+        return shelfTop + shelfHeight;
+    }
+
+    /// <summary>The whole texels a glyph rectangle covers in its font's image.</summary>
+    private static (int X, int Y, int Width, int Height) GlyphArea(Rectangle rec)
+    {
+        int x = (int)MathF.Floor(rec.X);
+        int y = (int)MathF.Floor(rec.Y);
+        return (x, y, Math.Max(0, (int)MathF.Ceiling(rec.X + rec.Width) - x), Math.Max(0, (int)MathF.Ceiling(rec.Y + rec.Height) - y));
     }
 
     /// <summary>
