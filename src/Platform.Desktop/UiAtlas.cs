@@ -76,14 +76,27 @@ internal sealed unsafe class UiAtlas : IDisposable
     public int ShapeGeneration { get; private set; }
 
     /// <summary>
-    /// Copies a font's glyphs in, packed afresh, and moves its glyph rectangles onto this texture; false
-    /// (the font keeps its own texture) when there is no room.
+    /// Copies a font's glyphs in, packed afresh from raylib's CPU copy of each glyph's bitmap, and moves
+    /// its glyph rectangles onto this texture; false (the font keeps its own texture) when there is no
+    /// room or a glyph's bitmap is not the plain coverage raylib makes.
     /// </summary>
     public bool TryAdopt(ref Font font)
     {
-        if (!IsValid || font.Texture.Id == 0 || font.GlyphCount <= 0)
+        if (!IsValid || font.Texture.Id == 0 || font.GlyphCount <= 0 || font.Glyphs == null || font.Recs == null)
         {
             return false;
+        }
+
+        var recs = font.Recs;
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            var bitmap = font.Glyphs[i].Image;
+            bool plain = bitmap.Format is PixelFormat.UncompressedGrayscale or PixelFormat.UncompressedGrayAlpha;
+            if ((bitmap.Data == null && bitmap.Width * bitmap.Height != 0) || (bitmap.Data != null && !plain)
+                || bitmap.Width != (int)recs[i].Width || bitmap.Height != (int)recs[i].Height)
+            {
+                return false;
+            }
         }
 
         // Raylib spaces glyphs four texels apart and leaves rows half empty; a one-texel clear rim is
@@ -95,53 +108,43 @@ internal sealed unsafe class UiAtlas : IDisposable
             order[i] = i;
         }
 
-        var recs = font.Recs;
         Array.Sort(order, (a, b) => recs[b].Height != recs[a].Height ? recs[b].Height.CompareTo(recs[a].Height) : recs[b].Width.CompareTo(recs[a].Width));
         int blockWidth = font.Texture.Width;
         var cells = new (int X, int Y)[font.GlyphCount];
         int blockHeight = PackGlyphs(font, order, blockWidth, cells);
-        float bottom = 0f;
-        for (int i = 0; i < font.GlyphCount; i++)
-        {
-            bottom = MathF.Max(bottom, recs[i].Y + recs[i].Height);
-        }
-
         if (blockHeight <= 0 || !fonts.TryPlace(blockWidth, blockHeight, out int x, out int y))
         {
             return false;
         }
-        var image = Raylib.LoadImageFromTexture(font.Texture);
-        if (image.Data == null)
-        {
-            return false;
-        }
 
-        // Cropped before widening to RGBA: a large size's image is mostly empty rows, and widening
-        // them all first made a passing block of up to 16 MB.
-        int sourceHeight = Math.Min(image.Height, (int)MathF.Ceiling(bottom) + 1);
-        Raylib.ImageCrop(ref image, new Rectangle(0, 0, image.Width, sourceHeight));
-        Raylib.ImageFormat(ref image, Format);
         // The rims are clear white, as raylib's own font images are: filtering into black would darken the edges.
-        var block = (byte*)NativeMemory.Alloc((nuint)blockWidth * (nuint)blockHeight * TexelBytes);
-        new Span<uint>(block, blockWidth * blockHeight).Fill(BitConverter.IsLittleEndian ? 0x00FFFFFFu : 0xFFFFFF00u);
-        var source = (byte*)image.Data;
+        var block = (uint*)NativeMemory.Alloc((nuint)blockWidth * (nuint)blockHeight * TexelBytes);
+        new Span<uint>(block, blockWidth * blockHeight).Fill(WhiteTexel(0));
         for (int i = 0; i < font.GlyphCount; i++)
         {
-            var (gx, gy, gw, gh) = GlyphArea(recs[i]);
+            var bitmap = font.Glyphs[i].Image;
             var (cx, cy) = cells[i];
-            for (int row = 0; row < gh; row++)
+            if (bitmap.Data != null)
             {
-                var from = new ReadOnlySpan<byte>(source + ((((gy + row) * image.Width) + gx) * TexelBytes), gw * TexelBytes);
-                from.CopyTo(new Span<byte>(block + ((((cy + 1 + row) * blockWidth) + cx + 1) * TexelBytes), gw * TexelBytes));
+                int step = bitmap.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 1;
+                var source = (byte*)bitmap.Data;
+                for (int row = 0; row < bitmap.Height; row++)
+                {
+                    var target = block + ((cy + 1 + row) * blockWidth) + cx + 1;
+                    var from = source + (row * bitmap.Width * step) + (step - 1);
+                    for (int col = 0; col < bitmap.Width; col++)
+                    {
+                        target[col] = WhiteTexel(from[col * step]);
+                    }
+                }
             }
 
-            recs[i].X = x + cx + 1 + (recs[i].X - gx);
-            recs[i].Y = y + cy + 1 + (recs[i].Y - gy);
+            recs[i].X = x + cx + 1;
+            recs[i].Y = y + cy + 1;
         }
 
         Raylib.UpdateTextureRec(Texture, new Rectangle(x, y, blockWidth, blockHeight), block);
         NativeMemory.Free(block);
-        Raylib.UnloadImage(image);
         Raylib.UnloadTexture(font.Texture);
         font.Texture = Texture;
 
@@ -149,6 +152,10 @@ internal sealed unsafe class UiAtlas : IDisposable
         font.GlyphPadding = 1;
         return true;
     }
+
+    /// <summary>An RGBA8 texel, white with the given alpha, as it lies in memory.</summary>
+    private static uint WhiteTexel(byte alpha) =>
+        BitConverter.IsLittleEndian ? 0x00FFFFFFu | ((uint)alpha << 24) : 0xFFFFFF00u | alpha;
 
     /// <summary>
     /// Shelves the glyphs, tallest first, in a block <paramref name="width"/> wide, each with a one-texel
@@ -162,9 +169,8 @@ internal sealed unsafe class UiAtlas : IDisposable
         int cursor = 0;
         foreach (int i in order)
         {
-            var (_, _, gw, gh) = GlyphArea(font.Recs[i]);
-            int w = gw + 2;
-            int h = gh + 2;
+            int w = font.Glyphs[i].Image.Width + 2;
+            int h = font.Glyphs[i].Image.Height + 2;
             if (w > width)
             {
                 return 0;
@@ -183,14 +189,6 @@ internal sealed unsafe class UiAtlas : IDisposable
         }
 
         return shelfTop + shelfHeight;
-    }
-
-    /// <summary>The whole texels a glyph rectangle covers in its font's image.</summary>
-    private static (int X, int Y, int Width, int Height) GlyphArea(Rectangle rec)
-    {
-        int x = (int)MathF.Floor(rec.X);
-        int y = (int)MathF.Floor(rec.Y);
-        return (x, y, Math.Max(0, (int)MathF.Ceiling(rec.X + rec.Width) - x), Math.Max(0, (int)MathF.Ceiling(rec.Y + rec.Height) - y));
     }
 
     /// <summary>
