@@ -73,6 +73,7 @@ internal sealed unsafe class FontFamily : IDisposable
             }
 
             RoundAdvances(font, Sizes[i]);
+            DropGlyphImages(font);
             atlases[i] = font;
         }
 
@@ -102,6 +103,20 @@ internal sealed unsafe class FontFamily : IDisposable
         // Raylib's own spacing for its 10-pixel font.
         spacing = MathF.Max(size, 10f) / 10f;
         return Raylib.GetFontDefault();
+    }
+
+    /// <summary>
+    /// Frees the CPU copy raylib keeps of every glyph's bitmap: text is drawn from the atlas texture
+    /// and measured from the advances, so the copies (over a megabyte for the sizes a session uses)
+    /// would only sit in the C heap. Raylib's unload skips the emptied ones.
+    /// </summary>
+    private static void DropGlyphImages(Font font)
+    {
+        for (int g = 0; g < font.GlyphCount; g++)
+        {
+            Raylib.UnloadImage(font.Glyphs[g].Image);
+            font.Glyphs[g].Image = default;
+        }
     }
 
     private void RoundAdvances(Font font, int size)

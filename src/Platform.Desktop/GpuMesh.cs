@@ -70,6 +70,7 @@ internal sealed unsafe class GpuMesh
         }
 
         Raylib.UploadMesh(ref mesh, false);
+        DropCpuCopy(ref mesh);
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         foreach (var v in source.Vertices)
@@ -79,6 +80,23 @@ internal sealed unsafe class GpuMesh
         }
 
         return new GpuMesh(source, mesh, opaque, (min + max) * 0.5f, (max - min).Length() * 0.5f);
+    }
+
+    /// <summary>
+    /// Frees raylib's CPU copy once the buffers hold the mesh: drawing reads the buffers, and a
+    /// changed engine mesh is uploaded afresh from its own arrays. The indices stay, small as they are:
+    /// raylib draws a mesh as indexed only while it still holds them. Raylib's unload skips the emptied arrays.
+    /// </summary>
+    private static void DropCpuCopy(ref Mesh mesh)
+    {
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.Colors);
+        Raylib.MemFree(mesh.TexCoords);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.Colors = null;
+        mesh.TexCoords = null;
     }
 
     public void Unload()

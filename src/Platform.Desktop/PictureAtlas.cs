@@ -107,16 +107,12 @@ internal sealed unsafe class PictureAtlas : IDisposable
         int width = Columns * CellSize;
         int height = Rows * CellSize;
         const int levels = LastLevel + 1;
-        long bytes = 0;
-        for (int l = 0; l < levels; l++)
+        uint id = GlTextureLevels.CreateWithLevels(width, height, levels);
+        if (id == 0)
         {
-            bytes += (long)(width >> l) * (height >> l) * TexelBytes;
+            id = LoadZeroedLevels(width, height, levels);
         }
 
-        // Every level allocated up front (rlgl reads them one after another from this block).
-        void* zeros = NativeMemory.AllocZeroed((nuint)bytes);
-        uint id = Rlgl.LoadTexture(zeros, width, height, Format, levels);
-        NativeMemory.Free(zeros);
         if (id == 0)
         {
             return false;
@@ -127,6 +123,22 @@ internal sealed unsafe class PictureAtlas : IDisposable
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return true;
+    }
+
+    /// <summary>The texture through rlgl, for drivers without immutable storage: every level from one block of zeros.</summary>
+    private static uint LoadZeroedLevels(int width, int height, int levels)
+    {
+        long bytes = 0;
+        for (int l = 0; l < levels; l++)
+        {
+            bytes += (long)(width >> l) * (height >> l) * TexelBytes;
+        }
+
+        // rlgl reads the levels one after another from this block.
+        void* zeros = NativeMemory.AllocZeroed((nuint)bytes);
+        uint id = Rlgl.LoadTexture(zeros, width, height, Format, levels);
+        NativeMemory.Free(zeros);
+        return id;
     }
 
     /// <summary>Fills the cell with the picture centred and its edges repeated outwards, then rebuilds the mip levels.</summary>

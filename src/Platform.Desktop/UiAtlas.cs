@@ -10,18 +10,19 @@ namespace Gearfire.Platform.Desktop;
 /// whenever the texture changes, and a HUD that goes panel, text, panel, text would otherwise
 /// change it at nearly every call; each draw call costs software GL about as much as a small panel.
 /// <para>
-/// Fonts fill the top thirteen sixteenths (every size the screens use, the largest title size
-/// apart) and stay for good. Shapes and small pictures fill the rest; when it is full (new sizes
+/// Fonts fill the top three quarters (every size the screens use, their glyphs packed afresh) and
+/// stay for good. Shapes and small pictures fill the rest; when it is full (new sizes
 /// after many window resizes) they are all dropped and made again as they are asked for.
 /// </para>
 /// </summary>
 internal sealed unsafe class UiAtlas : IDisposable
 {
-    // 16 MB of texels: the font sizes a session uses fit with room to spare once packed tightly,
-    // and the rarely used largest sizes keep a texture of their own.
+    // 12 MB of texels: with their glyphs repacked, the font sizes a whole session uses (the menus'
+    // titles included) fill some 1100 of the fonts' 1152 rows; a size that finds no room keeps a
+    // texture of its own. Software GL keeps every texel of a texture resident, used or not.
     public const int Width = 2048;
-    public const int Height = 2048;
-    private const int ShapeTop = Height * 13 / 16;
+    public const int Height = 1536;
+    private const int ShapeTop = Height * 3 / 4;
     private const int WhiteSize = 4;
     private const int TexelBytes = 4;
     private const int ClearBand = 8;
@@ -46,7 +47,7 @@ internal sealed unsafe class UiAtlas : IDisposable
 
         Texture = new Texture2D { Id = id, Width = Width, Height = Height, Mipmaps = 1, Format = Format };
 
-        // Cleared band by band from one small buffer: a full-size block of zeros would be a 16 MB
+        // Cleared band by band from one small buffer: a full-size block of zeros would be a 12 MB
         // passing peak, and freeing it teaches the C heap to keep later large blocks for good.
         void* zeros = NativeMemory.AllocZeroed((nuint)Width * ClearBand * TexelBytes);
         for (int band = 0; band < Height; band += ClearBand)
@@ -75,51 +76,119 @@ internal sealed unsafe class UiAtlas : IDisposable
     public int ShapeGeneration { get; private set; }
 
     /// <summary>
-    /// Copies a font's atlas image in and moves its glyph rectangles onto this texture; false (the font
-    /// keeps its own texture) when there is no room.
+    /// Copies a font's glyphs in, packed afresh from raylib's CPU copy of each glyph's bitmap, and moves
+    /// its glyph rectangles onto this texture; false (the font keeps its own texture) when there is no
+    /// room or a glyph's bitmap is not the plain coverage raylib makes.
     /// </summary>
     public bool TryAdopt(ref Font font)
     {
-        if (!IsValid || font.Texture.Id == 0)
+        if (!IsValid || font.Texture.Id == 0 || font.GlyphCount <= 0 || font.Glyphs == null || font.Recs == null)
         {
             return false;
         }
 
-        // Raylib rounds a font's image up to a power of two; only the rows down to the last glyph are kept.
-        float bottom = 0f;
+        var recs = font.Recs;
         for (int i = 0; i < font.GlyphCount; i++)
         {
-            bottom = MathF.Max(bottom, font.Recs[i].Y + font.Recs[i].Height);
+            var bitmap = font.Glyphs[i].Image;
+            bool plain = bitmap.Format is PixelFormat.UncompressedGrayscale or PixelFormat.UncompressedGrayAlpha;
+            if ((bitmap.Data == null && bitmap.Width * bitmap.Height != 0) || (bitmap.Data != null && !plain)
+                || bitmap.Width != (int)recs[i].Width || bitmap.Height != (int)recs[i].Height)
+            {
+                return false;
+            }
         }
 
-        int width = font.Texture.Width;
-        int height = Math.Min(font.Texture.Height, (int)MathF.Ceiling(bottom) + font.GlyphPadding + 1);
-        if (!fonts.TryPlace(width, height, out int x, out int y))
+        // Raylib spaces glyphs four texels apart and leaves rows half empty; a one-texel clear rim is
+        // all bilinear filtering reads at the sizes text is drawn, so packing the glyphs again takes
+        // about half the room and lets every size a session uses share this texture.
+        var order = new int[font.GlyphCount];
+        for (int i = 0; i < order.Length; i++)
+        {
+            order[i] = i;
+        }
+
+        Array.Sort(order, (a, b) => recs[b].Height != recs[a].Height ? recs[b].Height.CompareTo(recs[a].Height) : recs[b].Width.CompareTo(recs[a].Width));
+        int blockWidth = font.Texture.Width;
+        var cells = new (int X, int Y)[font.GlyphCount];
+        int blockHeight = PackGlyphs(font, order, blockWidth, cells);
+        if (blockHeight <= 0 || !fonts.TryPlace(blockWidth, blockHeight, out int x, out int y))
         {
             return false;
         }
 
-        var image = Raylib.LoadImageFromTexture(font.Texture);
-        if (image.Data == null)
+        // The rims are clear white, as raylib's own font images are: filtering into black would darken the edges.
+        var block = (uint*)NativeMemory.Alloc((nuint)blockWidth * (nuint)blockHeight * TexelBytes);
+        new Span<uint>(block, blockWidth * blockHeight).Fill(WhiteTexel(0));
+        for (int i = 0; i < font.GlyphCount; i++)
         {
-            return false;
+            var bitmap = font.Glyphs[i].Image;
+            var (cx, cy) = cells[i];
+            if (bitmap.Data != null)
+            {
+                int step = bitmap.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 1;
+                var source = (byte*)bitmap.Data;
+                for (int row = 0; row < bitmap.Height; row++)
+                {
+                    var target = block + ((cy + 1 + row) * blockWidth) + cx + 1;
+                    var from = source + (row * bitmap.Width * step) + (step - 1);
+                    for (int col = 0; col < bitmap.Width; col++)
+                    {
+                        target[col] = WhiteTexel(from[col * step]);
+                    }
+                }
+            }
+
+            recs[i].X = x + cx + 1;
+            recs[i].Y = y + cy + 1;
         }
 
-        // Cropped before widening to RGBA: a large size's image is mostly empty rows, and widening
-        // them all first made a passing block of up to 16 MB.
-        Raylib.ImageCrop(ref image, new Rectangle(0, 0, width, height));
-        Raylib.ImageFormat(ref image, Format);
-        Raylib.UpdateTextureRec(Texture, new Rectangle(x, y, width, height), image.Data);
-        Raylib.UnloadImage(image);
+        Raylib.UpdateTextureRec(Texture, new Rectangle(x, y, blockWidth, blockHeight), block);
+        NativeMemory.Free(block);
         Raylib.UnloadTexture(font.Texture);
         font.Texture = Texture;
-        for (int i = 0; i < font.GlyphCount; i++)
+
+        // Raylib draws each glyph with this much of its surround; here the surround is the clear rim.
+        font.GlyphPadding = 1;
+        return true;
+    }
+
+    /// <summary>An RGBA8 texel, white with the given alpha, as it lies in memory.</summary>
+    private static uint WhiteTexel(byte alpha) =>
+        BitConverter.IsLittleEndian ? 0x00FFFFFFu | ((uint)alpha << 24) : 0xFFFFFF00u | alpha;
+
+    /// <summary>
+    /// Shelves the glyphs, tallest first, in a block <paramref name="width"/> wide, each with a one-texel
+    /// rim; the top-left of each glyph's cell goes in <paramref name="cells"/>. The block's height, or 0
+    /// when a glyph is wider than the block.
+    /// </summary>
+    private static int PackGlyphs(Font font, int[] order, int width, (int X, int Y)[] cells)
+    {
+        int shelfTop = 0;
+        int shelfHeight = 0;
+        int cursor = 0;
+        foreach (int i in order)
         {
-            font.Recs[i].X += x;
-            font.Recs[i].Y += y;
+            int w = font.Glyphs[i].Image.Width + 2;
+            int h = font.Glyphs[i].Image.Height + 2;
+            if (w > width)
+            {
+                return 0;
+            }
+
+            if (cursor + w > width)
+            {
+                shelfTop += shelfHeight;
+                shelfHeight = 0;
+                cursor = 0;
+            }
+
+            cells[i] = (cursor, shelfTop);
+            cursor += w;
+            shelfHeight = Math.Max(shelfHeight, h);
         }
 
-        return true;
+        return shelfTop + shelfHeight;
     }
 
     /// <summary>
