@@ -6,7 +6,8 @@ namespace Gearfire.Platform.Physics;
 /// A sphere moving along a ray against a box, worked out exactly in the box's own frame. The sphere
 /// touches the box where its centre meets the box grown by the radius: three slabs (the box grown
 /// along one axis), twelve edge cylinders and eight corner balls, all axis-aligned here, so each
-/// test is a few multiplications instead of an iterative convex sweep.
+/// test is a few multiplications instead of an iterative convex sweep. An upright capsule is met
+/// the same way: its straight part grown by the radius is a cylinder, its ends balls.
 /// </summary>
 internal static class SweptSphere
 {
@@ -81,6 +82,48 @@ internal static class SweptSphere
 
         distance = best;
         point = Vector3.Clamp(origin + (direction * best), -halfExtents, halfExtents);
+        return Result.Hit;
+    }
+
+    /// <summary>
+    /// Sweeps a sphere of <paramref name="radius"/> (0 for a ray) from <paramref name="origin"/> along the unit
+    /// <paramref name="direction"/> for at most <paramref name="maxDistance"/> against the capsule round the
+    /// segment from -<paramref name="halfLength"/> to <paramref name="halfLength"/> on the frame's Y axis.
+    /// On a hit, <paramref name="point"/> is the touched point on the capsule and <paramref name="normal"/>
+    /// its outward normal there.
+    /// </summary>
+    public static Result AgainstCapsule(Vector3 origin, Vector3 direction, float radius, float capsuleRadius, float halfLength, float maxDistance, out float distance, out Vector3 point, out Vector3 normal)
+    {
+        distance = 0f;
+        point = default;
+        normal = default;
+        float reach = radius + capsuleRadius;
+        float r2 = reach * reach;
+        var axisPoint = new Vector3(0f, Math.Clamp(origin.Y, -halfLength, halfLength), 0f);
+        var fromAxis = origin - axisPoint;
+        float apart = fromAxis.LengthSquared();
+        if (apart <= r2)
+        {
+            // The point of the capsule nearest the start (the start itself when inside).
+            point = apart <= capsuleRadius * capsuleRadius ? origin : axisPoint + (fromAxis * (capsuleRadius / MathF.Sqrt(apart)));
+            return Result.StartsTouching;
+        }
+
+        // The first entry into a union of convex parts is the first entry into any of them.
+        float best = float.PositiveInfinity;
+        Consider(ref best, Cylinder(origin.X, origin.Z, direction.X, direction.Z, 0f, 0f, origin.Y, direction.Y, halfLength, r2, maxDistance, out float t), t);
+        Consider(ref best, Ball(origin - new Vector3(0f, halfLength, 0f), direction, r2, maxDistance, out t), t);
+        Consider(ref best, Ball(origin + new Vector3(0f, halfLength, 0f), direction, r2, maxDistance, out t), t);
+        if (!(best <= maxDistance))
+        {
+            return Result.Miss;
+        }
+
+        var centre = origin + (direction * best);
+        var onAxis = new Vector3(0f, Math.Clamp(centre.Y, -halfLength, halfLength), 0f);
+        normal = Vector3.Normalize(centre - onAxis);
+        point = onAxis + (normal * capsuleRadius);
+        distance = best;
         return Result.Hit;
     }
 
