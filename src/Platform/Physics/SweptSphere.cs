@@ -39,13 +39,25 @@ internal static class SweptSphere
 
         // Nothing can be touched unless the centre enters the box grown by the radius on every side.
         var grown = halfExtents + new Vector3(radius);
-        if (!Slab(origin, direction, -grown, grown, maxDistance, out _))
+        if (!Slab(origin, direction, -grown, grown, maxDistance, out float entry))
         {
             return Result.Miss;
         }
 
-        float best = float.PositiveInfinity;
+        // Where the centre enters the grown box beside one face (past the box on one axis at most), the
+        // rounded shape is flat there, so that is the touch: most hits end here, without the edges and corners.
         var e = halfExtents;
+        var at = origin + (direction * entry);
+        var outside = Vector3.Abs(at) - e;
+        int axesOut = (outside.X > 0f ? 1 : 0) + (outside.Y > 0f ? 1 : 0) + (outside.Z > 0f ? 1 : 0);
+        if (axesOut <= 1)
+        {
+            distance = entry;
+            point = Vector3.Clamp(at, -halfExtents, halfExtents);
+            return Result.Hit;
+        }
+
+        float best = float.PositiveInfinity;
 
         // Faces: the box grown along one axis only.
         Consider(ref best, Slab(origin, direction, -new Vector3(e.X + radius, e.Y, e.Z), new Vector3(e.X + radius, e.Y, e.Z), maxDistance, out float t), t);
