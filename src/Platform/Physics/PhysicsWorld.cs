@@ -357,7 +357,7 @@ public sealed class PhysicsWorld : IDisposable
         var high = Vector3.Max(origin, end) + reach;
         foreach (var c in new CollidersIn(collidersByLayer, layerMask))
         {
-            if (!Overlaps(c.Shape!.WorldBoundingBox, low, high) || !AcceptSweepCandidate(c.Shape))
+            if (!Overlaps(c.Shape!.WorldBoundingBox, low, high) || !AcceptSweepCandidate(c.Shape, c))
             {
                 continue;
             }
@@ -387,7 +387,7 @@ public sealed class PhysicsWorld : IDisposable
         foreach (var c in new CollidersIn(collidersByLayer, layerMask))
         {
             var shape = c.Shape!;
-            if (!RayMeetsBox(shape.WorldBoundingBox, origin, inverse, lambda) || !AcceptProxy(shape))
+            if (!RayMeetsBox(shape.WorldBoundingBox, origin, inverse, lambda) || !Admits(c))
             {
                 continue;
             }
@@ -521,21 +521,19 @@ public sealed class PhysicsWorld : IDisposable
     /// The sweep's candidate test. Boxes (the common case: cars, walls) and capsules (pillars) are swept
     /// exactly here, at a fraction of the library's iterative sweep, and kept from it; other shapes go on to the library.
     /// </summary>
-    private bool AcceptSweepCandidate(IDynamicTreeProxy proxy)
+    private bool AcceptSweepCandidate(IDynamicTreeProxy proxy) =>
+        proxy is RigidBodyShape shape && colliderOfShape.TryGetValue(shape, out var collider) && AcceptSweepCandidate(shape, collider);
+
+    /// <summary>The sweep's candidate test for a shape whose collider is known (the short lists hold both).</summary>
+    private bool AcceptSweepCandidate(RigidBodyShape shape, Collider collider)
     {
         // A long sweep (a gun's look for targets) meets every car along the arena; one that lies
         // wholly beyond the nearest hit so far cannot be nearer, so it costs a box test, not a sweep.
-        if (proxy is RigidBodyShape bounded && !ReachesBefore(bounded.WorldBoundingBox, sweepOrigin, sweepDirection, sweepRadius, sweepBest))
+        if (!ReachesBefore(shape.WorldBoundingBox, sweepOrigin, sweepDirection, sweepRadius, sweepBest) || !Admits(collider))
         {
             return false;
         }
 
-        if (!Accept(proxy, out var collider))
-        {
-            return false;
-        }
-
-        var shape = (RigidBodyShape)proxy;
         var inner = Placement(shape, out var offset, out var placement);
         if (inner is not (BoxShape or CapsuleShape))
         {
@@ -732,11 +730,12 @@ public sealed class PhysicsWorld : IDisposable
     private bool Accept(IDynamicTreeProxy proxy, [NotNullWhen(true)] out Collider? c)
     {
         c = null;
-        if (proxy is not RigidBodyShape shape || !colliderOfShape.TryGetValue(shape, out c))
-        {
-            return false;
-        }
+        return proxy is RigidBodyShape shape && colliderOfShape.TryGetValue(shape, out c) && Admits(c);
+    }
 
+    /// <summary>Whether the query under way takes this collider: its trigger flag, layer, partner and ignored object.</summary>
+    private bool Admits(Collider c)
+    {
         if (c.IsTrigger && !queryTriggers)
         {
             return false;
