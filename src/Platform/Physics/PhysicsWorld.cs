@@ -61,7 +61,7 @@ public sealed class PhysicsWorld : IDisposable
     private float sweepRadius;
     private float sweepBest;
 
-    // A ray's nearest box so far: boxes are met by the exact test of AcceptRayCandidate, the rest by the library.
+    // A ray's nearest box or capsule so far: those are met by the exact test of AcceptRayCandidate, the rest by the library.
     private Vector3 rayOrigin;
     private Vector3 rayDirection;
     private float rayBest;
@@ -336,8 +336,8 @@ public sealed class PhysicsWorld : IDisposable
 
     /// <summary>
     /// The set-up sphere sweep against every collider of the mask's layers, as the tree walk would meet
-    /// them: boxes by the exact test of <see cref="AcceptSweepCandidate"/>, other shapes by the library's
-    /// own per-shape sweep; the nearest non-box hit comes back as the tree's answer would.
+    /// them: boxes and capsules by the exact test of <see cref="AcceptSweepCandidate"/>, other shapes by the library's
+    /// own per-shape sweep; the nearest library hit comes back as the tree's answer would.
     /// </summary>
     private bool SweepFew(int layerMask, float radius, Vector3 origin, Vector3 dir, float maxDistance, out RigidBodyShape? nearest, out JVector pointB, out JVector normal, out float lambda)
     {
@@ -357,7 +357,7 @@ public sealed class PhysicsWorld : IDisposable
         var high = Vector3.Max(origin, end) + reach;
         foreach (var c in new CollidersIn(collidersByLayer, layerMask))
         {
-            if (!Overlaps(c.Shape!.WorldBoundingBox, low, high) || !AcceptSweepCandidate(c.Shape))
+            if (!Overlaps(c.Shape!.WorldBoundingBox, low, high) || !AcceptSweepCandidate(c.Shape, c))
             {
                 continue;
             }
@@ -375,7 +375,7 @@ public sealed class PhysicsWorld : IDisposable
         return nearest != null;
     }
 
-    /// <summary>The ray against every collider of the mask's layers, each by the library's own test, as the tree walk would.</summary>
+    /// <summary>The ray against every collider of the mask's layers, each by the same test as the tree walk's.</summary>
     private bool RayFew(int layerMask, Vector3 origin, Vector3 dir, float maxDistance, out RigidBodyShape? nearest, out JVector normal, out float lambda)
     {
         nearest = null;
@@ -387,14 +387,14 @@ public sealed class PhysicsWorld : IDisposable
         foreach (var c in new CollidersIn(collidersByLayer, layerMask))
         {
             var shape = c.Shape!;
-            if (!RayMeetsBox(shape.WorldBoundingBox, origin, inverse, lambda) || !AcceptProxy(shape))
+            if (!RayMeetsBox(shape.WorldBoundingBox, origin, inverse, lambda) || !Admits(c))
             {
                 continue;
             }
 
-            int box = RayBox(shape, origin, dir, lambda, out var n, out float l);
-            if (box < 0 ? shape.RayCast(from, along, out n, out l) && l <= lambda && (nearest == null || l < lambda)
-                : box > 0 && (nearest == null || l < lambda))
+            int exact = RayExact(shape, origin, dir, lambda, out var n, out float l);
+            if (exact < 0 ? shape.RayCast(from, along, out n, out l) && l <= lambda && (nearest == null || l < lambda)
+                : exact > 0 && (nearest == null || l < lambda))
             {
                 nearest = shape;
                 normal = n;
@@ -518,53 +518,40 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     /// <summary>
-    /// The sweep's candidate test. Boxes (the common case: cars, walls) are swept exactly here, at a
-    /// fraction of the library's iterative sweep, and kept from it; other shapes go on to the library.
+    /// The sweep's candidate test. Boxes (the common case: cars, walls) and capsules (pillars) are swept
+    /// exactly here, at a fraction of the library's iterative sweep, and kept from it; other shapes go on to the library.
     /// </summary>
-    private bool AcceptSweepCandidate(IDynamicTreeProxy proxy)
+    private bool AcceptSweepCandidate(IDynamicTreeProxy proxy) =>
+        proxy is RigidBodyShape shape && colliderOfShape.TryGetValue(shape, out var collider) && AcceptSweepCandidate(shape, collider);
+
+    /// <summary>The sweep's candidate test for a shape whose collider is known (the short lists hold both).</summary>
+    private bool AcceptSweepCandidate(RigidBodyShape shape, Collider collider)
     {
         // A long sweep (a gun's look for targets) meets every car along the arena; one that lies
         // wholly beyond the nearest hit so far cannot be nearer, so it costs a box test, not a sweep.
-        if (proxy is RigidBodyShape bounded && !ReachesBefore(bounded.WorldBoundingBox, sweepOrigin, sweepDirection, sweepRadius, sweepBest))
+        if (!ReachesBefore(shape.WorldBoundingBox, sweepOrigin, sweepDirection, sweepRadius, sweepBest) || !Admits(collider))
         {
             return false;
         }
 
-        if (!Accept(proxy, out var collider))
-        {
-            return false;
-        }
-
-        var shape = (RigidBodyShape)proxy;
-        BoxShape? box;
-        JVector offset = JVector.Zero;
-        JMatrix placement = JMatrix.Identity;
-        if (shape is TransformedShape placed)
-        {
-            box = placed.OriginalShape as BoxShape;
-            offset = placed.Translation;
-            placement = placed.Transformation;
-        }
-        else
-        {
-            box = shape as BoxShape;
-        }
-
-        if (box == null)
+        var inner = Placement(shape, out var offset, out var placement);
+        if (inner is not (BoxShape or CapsuleShape))
         {
             return true;
         }
 
-        // Into the box's frame: the body's pose, then the collider's placement in the body (a rotation).
+        // Into the shape's frame: the body's pose, then the collider's placement in the body (a rotation).
         var body = shape.RigidBody;
         var orientation = body.Orientation;
         JVector relative = (JVector)sweepOrigin - body.Position;
         var inBody = JVector.ConjugatedTransform(relative, orientation) - offset;
         var localOrigin = JVector.TransposedTransform(inBody, placement);
         var localDirection = JVector.TransposedTransform(JVector.ConjugatedTransform((JVector)sweepDirection, orientation), placement);
-        var result = SweptSphere.AgainstBox(localOrigin, localDirection, sweepRadius, (Vector3)box.Size * 0.5f, sweepBest, out float distance, out var localPoint);
+        var result = inner is CapsuleShape capsule
+            ? SweptSphere.AgainstCapsule(localOrigin, localDirection, sweepRadius, capsule.Radius, capsule.Length * 0.5f, sweepBest, out float distance, out var localPoint, out _)
+            : SweptSphere.AgainstBox(localOrigin, localDirection, sweepRadius, (Vector3)((BoxShape)inner).Size * 0.5f, sweepBest, out distance, out localPoint);
 
-        // A box the sphere already touches at the start is not reported, as the library's sweep does
+        // A shape the sphere already touches at the start is not reported, as the library's sweep does
         // (unless asked, for a swept shot), and then counts as met at once.
         if ((result == SweptSphere.Result.Hit || (result == SweptSphere.Result.StartsTouching && sweepFromInside)) && distance < sweepBest)
         {
@@ -618,7 +605,7 @@ public sealed class PhysicsWorld : IDisposable
 
     private bool AcceptProxy(IDynamicTreeProxy proxy) => Accept(proxy, out _);
 
-    /// <summary>The ray's candidate test: boxes are met exactly here and kept from the library's iterative ray test.</summary>
+    /// <summary>The ray's candidate test: boxes and capsules are met exactly here and kept from the library's iterative ray test.</summary>
     private bool AcceptRayCandidate(IDynamicTreeProxy proxy)
     {
         if (!Accept(proxy, out var collider))
@@ -626,13 +613,13 @@ public sealed class PhysicsWorld : IDisposable
             return false;
         }
 
-        int box = RayBox((RigidBodyShape)proxy, rayOrigin, rayDirection, rayBest, out var normal, out float lambda);
-        if (box < 0)
+        int exact = RayExact((RigidBodyShape)proxy, rayOrigin, rayDirection, rayBest, out var normal, out float lambda);
+        if (exact < 0)
         {
             return true;
         }
 
-        if (box > 0 && (rayBestCollider == null || lambda < rayBest))
+        if (exact > 0 && (rayBestCollider == null || lambda < rayBest))
         {
             rayBest = lambda;
             rayBestCollider = collider;
@@ -643,29 +630,16 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     /// <summary>
-    /// The unit ray against a box shape, exactly (slab test in the box's frame): 1 a hit within
+    /// The unit ray against a box (slab test in its frame) or a capsule, exactly: 1 a hit within
     /// <paramref name="limit"/> (a start inside is met at once, with no normal, as the library's
-    /// test has it), 0 a miss, -1 not a box.
+    /// test has it), 0 a miss, -1 a shape left to the library.
     /// </summary>
-    private static int RayBox(RigidBodyShape shape, Vector3 origin, Vector3 direction, float limit, out JVector normal, out float lambda)
+    private static int RayExact(RigidBodyShape shape, Vector3 origin, Vector3 direction, float limit, out JVector normal, out float lambda)
     {
         normal = JVector.Zero;
         lambda = 0f;
-        BoxShape? box;
-        JVector offset = JVector.Zero;
-        JMatrix placement = JMatrix.Identity;
-        if (shape is TransformedShape placed)
-        {
-            box = placed.OriginalShape as BoxShape;
-            offset = placed.Translation;
-            placement = placed.Transformation;
-        }
-        else
-        {
-            box = shape as BoxShape;
-        }
-
-        if (box == null || shape.RigidBody is not { } body)
+        var inner = Placement(shape, out var offset, out var placement);
+        if (inner is not (BoxShape or CapsuleShape) || shape.RigidBody is not { } body)
         {
             return -1;
         }
@@ -674,6 +648,21 @@ public sealed class PhysicsWorld : IDisposable
         var inBody = JVector.ConjugatedTransform((JVector)origin - body.Position, orientation) - offset;
         Vector3 o = JVector.TransposedTransform(inBody, placement);
         Vector3 d = JVector.TransposedTransform(JVector.ConjugatedTransform((JVector)direction, orientation), placement);
+        if (inner is CapsuleShape capsule)
+        {
+            switch (SweptSphere.AgainstCapsule(o, d, 0f, capsule.Radius, capsule.Length * 0.5f, limit, out lambda, out _, out var outward))
+            {
+                case SweptSphere.Result.StartsTouching:
+                    return 1;
+                case SweptSphere.Result.Hit:
+                    normal = JVector.Transform(JVector.Transform((JVector)outward, placement), orientation);
+                    return 1;
+                default:
+                    return 0;
+            }
+        }
+
+        var box = (BoxShape)inner;
         var half = (Vector3)box.Size * 0.5f;
         float enter = float.NegativeInfinity;
         float leave = limit;
@@ -723,14 +712,30 @@ public sealed class PhysicsWorld : IDisposable
         return 1;
     }
 
+    /// <summary>The shape a collider placed in its body wraps, with that placement (an offset and a rotation).</summary>
+    private static RigidBodyShape Placement(RigidBodyShape shape, out JVector offset, out JMatrix placement)
+    {
+        if (shape is TransformedShape placed)
+        {
+            offset = placed.Translation;
+            placement = placed.Transformation;
+            return placed.OriginalShape;
+        }
+
+        offset = JVector.Zero;
+        placement = JMatrix.Identity;
+        return shape;
+    }
+
     private bool Accept(IDynamicTreeProxy proxy, [NotNullWhen(true)] out Collider? c)
     {
         c = null;
-        if (proxy is not RigidBodyShape shape || !colliderOfShape.TryGetValue(shape, out c))
-        {
-            return false;
-        }
+        return proxy is RigidBodyShape shape && colliderOfShape.TryGetValue(shape, out c) && Admits(c);
+    }
 
+    /// <summary>Whether the query under way takes this collider: its trigger flag, layer, partner and ignored object.</summary>
+    private bool Admits(Collider c)
+    {
         if (c.IsTrigger && !queryTriggers)
         {
             return false;

@@ -6,7 +6,8 @@ namespace Gearfire.Platform.Physics;
 /// A sphere moving along a ray against a box, worked out exactly in the box's own frame. The sphere
 /// touches the box where its centre meets the box grown by the radius: three slabs (the box grown
 /// along one axis), twelve edge cylinders and eight corner balls, all axis-aligned here, so each
-/// test is a few multiplications instead of an iterative convex sweep.
+/// test is a few multiplications instead of an iterative convex sweep. An upright capsule is met
+/// the same way: its straight part grown by the radius is a cylinder, its ends balls.
 /// </summary>
 internal static class SweptSphere
 {
@@ -38,13 +39,25 @@ internal static class SweptSphere
 
         // Nothing can be touched unless the centre enters the box grown by the radius on every side.
         var grown = halfExtents + new Vector3(radius);
-        if (!Slab(origin, direction, -grown, grown, maxDistance, out _))
+        if (!Slab(origin, direction, -grown, grown, maxDistance, out float entry))
         {
             return Result.Miss;
         }
 
-        float best = float.PositiveInfinity;
+        // Where the centre enters the grown box beside one face (past the box on one axis at most), the
+        // rounded shape is flat there, so that is the touch: most hits end here, without the edges and corners.
         var e = halfExtents;
+        var at = origin + (direction * entry);
+        var outside = Vector3.Abs(at) - e;
+        int axesOut = (outside.X > 0f ? 1 : 0) + (outside.Y > 0f ? 1 : 0) + (outside.Z > 0f ? 1 : 0);
+        if (axesOut <= 1)
+        {
+            distance = entry;
+            point = Vector3.Clamp(at, -halfExtents, halfExtents);
+            return Result.Hit;
+        }
+
+        float best = float.PositiveInfinity;
 
         // Faces: the box grown along one axis only.
         Consider(ref best, Slab(origin, direction, -new Vector3(e.X + radius, e.Y, e.Z), new Vector3(e.X + radius, e.Y, e.Z), maxDistance, out float t), t);
@@ -81,6 +94,48 @@ internal static class SweptSphere
 
         distance = best;
         point = Vector3.Clamp(origin + (direction * best), -halfExtents, halfExtents);
+        return Result.Hit;
+    }
+
+    /// <summary>
+    /// Sweeps a sphere of <paramref name="radius"/> (0 for a ray) from <paramref name="origin"/> along the unit
+    /// <paramref name="direction"/> for at most <paramref name="maxDistance"/> against the capsule round the
+    /// segment from -<paramref name="halfLength"/> to <paramref name="halfLength"/> on the frame's Y axis.
+    /// On a hit, <paramref name="point"/> is the touched point on the capsule and <paramref name="normal"/>
+    /// its outward normal there.
+    /// </summary>
+    public static Result AgainstCapsule(Vector3 origin, Vector3 direction, float radius, float capsuleRadius, float halfLength, float maxDistance, out float distance, out Vector3 point, out Vector3 normal)
+    {
+        distance = 0f;
+        point = default;
+        normal = default;
+        float reach = radius + capsuleRadius;
+        float r2 = reach * reach;
+        var axisPoint = new Vector3(0f, Math.Clamp(origin.Y, -halfLength, halfLength), 0f);
+        var fromAxis = origin - axisPoint;
+        float apart = fromAxis.LengthSquared();
+        if (apart <= r2)
+        {
+            // The point of the capsule nearest the start (the start itself when inside).
+            point = apart <= capsuleRadius * capsuleRadius ? origin : axisPoint + (fromAxis * (capsuleRadius / MathF.Sqrt(apart)));
+            return Result.StartsTouching;
+        }
+
+        // The first entry into a union of convex parts is the first entry into any of them.
+        float best = float.PositiveInfinity;
+        Consider(ref best, Cylinder(origin.X, origin.Z, direction.X, direction.Z, 0f, 0f, origin.Y, direction.Y, halfLength, r2, maxDistance, out float t), t);
+        Consider(ref best, Ball(origin - new Vector3(0f, halfLength, 0f), direction, r2, maxDistance, out t), t);
+        Consider(ref best, Ball(origin + new Vector3(0f, halfLength, 0f), direction, r2, maxDistance, out t), t);
+        if (!(best <= maxDistance))
+        {
+            return Result.Miss;
+        }
+
+        var centre = origin + (direction * best);
+        var onAxis = new Vector3(0f, Math.Clamp(centre.Y, -halfLength, halfLength), 0f);
+        normal = Vector3.Normalize(centre - onAxis);
+        point = onAxis + (normal * capsuleRadius);
+        distance = best;
         return Result.Hit;
     }
 
