@@ -28,6 +28,10 @@ internal sealed unsafe class GpuTexture
     /// <summary>The picture's levels in the 2D layer's atlas, made when it is first drawn there.</summary>
     private UiPictureLevels? uiLevels;
 
+    // A code-painted picture first drawn in 2D: it is drawn from the 2D layer's atlas and takes a cell of
+    // the picture atlas (or a texture of its own) only if it is ever needed elsewhere.
+    private bool uiFirst;
+
     /// <summary>The owner's <see cref="EngineTexture.PixelVersion"/> last sent to the GPU.</summary>
     public int PixelVersion { get; private set; }
 
@@ -38,6 +42,33 @@ internal sealed unsafe class GpuTexture
     public bool IsValid => Texture.Id != 0;
 
     public void Attach(EngineTexture owner) => Owner = new WeakReference<EngineTexture>(owner);
+
+    /// <summary>Whether this is a picture drawn so far only from the 2D layer's atlas, with no texture of its own yet.</summary>
+    public bool AwaitsPlacement => uiFirst && Texture.Id == 0;
+
+    /// <summary>A code-painted picture for the 2D layer's atlas; see <see cref="Place"/> for the rest.</summary>
+    public static GpuTexture UiFirst(EngineTexture source) => new(source, default) { uiFirst = true, PixelVersion = source.PixelVersion };
+
+    /// <summary>Gives a picture that has so far lived only in the 2D layer's atlas a cell of the picture atlas, or else a texture of its own.</summary>
+    public void Place(EngineTexture source, PictureAtlas pictures)
+    {
+        uiFirst = false;
+        if (pictures.TryPlace(source, out int cell, out var area))
+        {
+            Texture = pictures.Texture;
+            atlas = pictures;
+            atlasCell = cell;
+            Area = area;
+        }
+        else
+        {
+            var own = FromPixels(source);
+            Texture = own.Texture;
+            Area = own.Area;
+        }
+
+        PixelVersion = source.PixelVersion;
+    }
 
     /// <summary>A texture with nothing to show (no pixels, no file).</summary>
     public static GpuTexture Empty(EngineTexture owner) => new(owner, default);
@@ -67,7 +98,7 @@ internal sealed unsafe class GpuTexture
     public bool TryLocateInUi(EngineTexture owner, UiAtlas ui, Rectangle part, Rectangle dest, out Rectangle located)
     {
         located = default;
-        if (atlas == null || !ui.IsValid)
+        if ((atlas == null && !uiFirst) || !ui.IsValid)
         {
             return false;
         }

@@ -5,11 +5,10 @@ using EngineTexture = Gearfire.Platform.Rendering.Texture;
 namespace Gearfire.Platform.Desktop;
 
 /// <summary>
-/// One mipmapped texture for the small pictures painted in code: the billboards' smoke puffs, flames
-/// and glows, and the HUD's radar marks, lock brackets and pointers, each in a cell of its own.
-/// Sorted far to near, billboards of different pictures alternate, and in the HUD each mark's
-/// picture comes between panels and text; every change of texture ends a draw call, and software
-/// GL pays about 40 µs for each, some 2 ms a frame in a busy fight.
+/// One mipmapped texture for the small pictures painted in code that are drawn in 3D: the billboards'
+/// smoke puffs, flames, glows and sparks, each in a cell of its own. Sorted far to near, billboards
+/// of different pictures alternate; every change of texture ends a draw call, and software GL pays
+/// about 40 µs for each, some 2 ms a frame in a busy fight.
 /// <para>
 /// Cells are 128 or 64 texels (four small cells split one large one), on a grid of their own size,
 /// so every mip level of a cell is worked out from that cell alone. Around each picture its edge
@@ -37,8 +36,11 @@ internal sealed unsafe class PictureAtlas : IDisposable
     /// <summary>The last mip level sampled: a small cell is one texel there.</summary>
     private const int LastLevel = 6;
 
-    private const int Columns = 8;
-    private const int Rows = 8;
+    // Room for the effects' pictures drawn in 3D (the HUD's and menus' pictures are drawn from the 2D
+    // layer's atlas and come here only when that has no room); a picture that finds no cell gets a
+    // texture of its own.
+    private const int Columns = 4;
+    private const int Rows = 4;
     private const int TexelBytes = 4;
     private const PixelFormat Format = PixelFormat.UncompressedR8G8B8A8;
 

@@ -346,16 +346,30 @@ public sealed unsafe class RaylibGraphics : IGraphics
             return;
         }
 
+        // Small pictures come from the 2D atlas too, so they do not end the batch of panels and text.
+        var part = ToRl(source);
+        var to = ToRl(dest);
+        Rectangle located;
+        if (texture.BackendHandle == null && atlas.IsValid && PictureAtlas.Takes(texture))
+        {
+            var first = GpuTexture.UiFirst(texture);
+            texture.BackendHandle = first;
+            textures.Add(first);
+        }
+
+        if (texture.BackendHandle is GpuTexture { AwaitsPlacement: true } waiting && !texture.IsReleased && waiting.TryLocateInUi(texture, atlas, part, to, out located))
+        {
+            Raylib.DrawTexturePro(atlas.Texture, located, to, Vector2.Zero, 0, ToRl(tint));
+            return;
+        }
+
         var gpu = ResolvePicture(texture);
         if (!gpu.IsValid)
         {
             return;
         }
 
-        // Small pictures come from the 2D atlas too, so they do not end the batch of panels and text.
-        var part = ToRl(source);
-        var to = ToRl(dest);
-        if (gpu.TryLocateInUi(texture, atlas, part, to, out var located))
+        if (gpu.TryLocateInUi(texture, atlas, part, to, out located))
         {
             Raylib.DrawTexturePro(atlas.Texture, located, to, Vector2.Zero, 0, ToRl(tint));
             return;
@@ -535,6 +549,13 @@ public sealed unsafe class RaylibGraphics : IGraphics
             texture.BackendHandle = placed;
             textures.Add(placed);
             return placed;
+        }
+
+        // Drawn in 3D, or with no room left in the 2D atlas: a picture the HUD had alone now needs a texture.
+        if (texture.BackendHandle is GpuTexture { AwaitsPlacement: true } waiting && !texture.IsReleased)
+        {
+            waiting.Place(texture, pictureAtlas);
+            return waiting;
         }
 
         return Resolve(texture);
