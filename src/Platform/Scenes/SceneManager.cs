@@ -248,7 +248,22 @@ public sealed class SceneManager
 
         Log.Info($"Scene '{scene.Name}' loaded");
         SceneLoaded?.Invoke(scene);
+
+        // Before the new scene's first frame adds its own blocks on top. Headless runs (tests, benches)
+        // have memory to spare and many loads; a window pays the sweep once per screen.
+        if (engine.Graphics.HasWindow)
+        {
+            SweepLoadGarbage();
+        }
     }
+
+    /// <summary>
+    /// A full, compacting collection that also gives freed heap space back to the system: building a
+    /// scene leaves several MB of passing arrays (generated meshes and pictures, parsed settings)
+    /// that would otherwise stay committed for the rest of the run. It costs one frame a few ms
+    /// while the new screen fades in.
+    /// </summary>
+    private static void SweepLoadGarbage() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     private void UnloadObjects(Scene scene)
     {
