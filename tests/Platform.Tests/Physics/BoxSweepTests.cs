@@ -35,8 +35,8 @@ public sealed class BoxSweepTests : IDisposable
         int misses = 0;
         for (int i = 0; i < 300; i++)
         {
-            var origin = center + RandomVector(random, 8f);
-            var aim = center + RandomVector(random, 2.5f) - origin;
+            var origin = center + RandomPlacement.Vector(random, 8f);
+            var aim = center + RandomPlacement.Vector(random, 2.5f) - origin;
             var direction = Vector3.Normalize(aim);
             float? expected = FirstTouch(origin, direction, center, rotation, half, out bool grazing, out bool startsTouching);
             if (grazing)
@@ -100,8 +100,8 @@ public sealed class BoxSweepTests : IDisposable
         var random = new Random(11);
         for (int i = 0; i < 150; i++)
         {
-            var wall = StaticBox(Engine, RandomVector(random, 40f), new Vector3(1f + (4f * random.NextSingle()), 2f, 1f + (4f * random.NextSingle())), World);
-            wall.Transform.Rotation = RandomRotation(random);
+            var wall = StaticBox(Engine, RandomPlacement.Vector(random, 40f), new Vector3(1f + (4f * random.NextSingle()), 2f, 1f + (4f * random.NextSingle())), World);
+            wall.Transform.Rotation = RandomPlacement.Rotation(random);
         }
 
         var cars = new List<BoxCollider>();
@@ -109,7 +109,7 @@ public sealed class BoxSweepTests : IDisposable
         {
             var car = Box(random, onBody: i < 2);
             car.GameObject.Layer = Cars;
-            car.Transform.Parent!.Position = RandomVector(random, 30f);
+            car.Transform.Parent!.Position = RandomPlacement.Vector(random, 30f);
             cars.Add(car);
         }
 
@@ -119,8 +119,8 @@ public sealed class BoxSweepTests : IDisposable
             var round = Engine.CreateObject("round");
             targets.Add(round.Transform);
             round.Layer = Cars;
-            round.Transform.Position = RandomVector(random, 30f);
-            round.Transform.Rotation = RandomRotation(random);
+            round.Transform.Position = RandomPlacement.Vector(random, 30f);
+            round.Transform.Rotation = RandomPlacement.Rotation(random);
             if (i % 2 == 0)
             {
                 round.AddComponent<SphereCollider>().Radius = 0.5f + random.NextSingle();
@@ -137,13 +137,13 @@ public sealed class BoxSweepTests : IDisposable
         var casts = new List<(Vector3 Origin, Vector3 Direction)>();
         for (int i = 0; i < 300; i++)
         {
-            var origin = RandomVector(random, 35f);
-            var aim = cars[i % cars.Count].Transform.Position + RandomVector(random, 12f) - origin;
+            var origin = RandomPlacement.Vector(random, 35f);
+            var aim = cars[i % cars.Count].Transform.Position + RandomPlacement.Vector(random, 12f) - origin;
             casts.Add((origin, Vector3.Normalize(aim)));
         }
 
         var direct = casts.Select(c => Cast(c.Origin, c.Direction)).ToList();
-        var rays = casts.Select((c, i) => (c.Origin, Direction: Vector3.Normalize(targets[i % targets.Count].Position + RandomVector(random, 1.5f) - c.Origin))).ToList();
+        var rays = casts.Select((c, i) => (c.Origin, Direction: Vector3.Normalize(targets[i % targets.Count].Position + RandomPlacement.Vector(random, 1.5f) - c.Origin))).ToList();
         var directRays = rays.Select(r => Ray(r.Origin, r.Direction)).ToList();
         Assert.True(direct.Count(r => r.Hit != null) > 100, "enough casts meet a car to compare");
         Assert.True(direct.Count(r => r.Hit is SphereCollider or CapsuleCollider) > 5, "some casts meet a rounded shape");
@@ -178,21 +178,7 @@ public sealed class BoxSweepTests : IDisposable
 
     private BoxCollider Box(Random random, bool onBody)
     {
-        var go = Engine.CreateObject("box");
-        go.Transform.Position = RandomVector(random, 3f);
-        go.Transform.Rotation = RandomRotation(random);
-        if (onBody)
-        {
-            var rb = go.AddComponent<Rigidbody>();
-            rb.UseGravity = false;
-            rb.IsKinematic = true;
-        }
-
-        // A child collider turned and moved against its body: the shape is placed inside it.
-        var child = Engine.CreateObject("shape", go.Transform);
-        child.Transform.LocalPosition = RandomVector(random, 1f);
-        child.Transform.LocalRotation = RandomRotation(random);
-        var box = child.AddComponent<BoxCollider>();
+        var box = RandomPlacement.OnTurnedChild<BoxCollider>(Engine, random, onBody, "box");
         box.Size = new Vector3(0.5f + (3f * random.NextSingle()), 0.5f + (2f * random.NextSingle()), 0.5f + (4f * random.NextSingle()));
         return box;
     }
@@ -255,10 +241,4 @@ public sealed class BoxSweepTests : IDisposable
         var outside = Vector3.Max(Vector3.Abs(local) - half, Vector3.Zero);
         return outside.Length();
     }
-
-    private static Vector3 RandomVector(Random random, float size) =>
-        new(size * ((2f * random.NextSingle()) - 1f), size * ((2f * random.NextSingle()) - 1f), size * ((2f * random.NextSingle()) - 1f));
-
-    private static Quaternion RandomRotation(Random random) =>
-        Quaternion.Normalize(new Quaternion(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle() - 0.5f));
 }

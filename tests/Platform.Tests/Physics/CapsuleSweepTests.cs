@@ -27,20 +27,8 @@ public sealed class CapsuleSweepTests : IDisposable
     public void Casts_at_random_capsules_find_the_first_touch(int seed, bool onBody, float radius)
     {
         var random = new Random(seed);
-        var go = Engine.CreateObject("pillar");
-        go.Transform.Position = RandomVector(random, 3f);
-        go.Transform.Rotation = RandomRotation(random);
-        if (onBody)
-        {
-            var rb = go.AddComponent<Rigidbody>();
-            rb.UseGravity = false;
-            rb.IsKinematic = true;
-        }
-
-        var child = Engine.CreateObject("shape", go.Transform);
-        child.Transform.LocalPosition = RandomVector(random, 1f);
-        child.Transform.LocalRotation = RandomRotation(random);
-        var capsule = child.AddComponent<CapsuleCollider>();
+        var capsule = RandomPlacement.OnTurnedChild<CapsuleCollider>(Engine, random, onBody, "pillar");
+        var child = capsule.GameObject;
         capsule.Radius = 0.4f + random.NextSingle();
         capsule.Height = (2f * capsule.Radius) + 0.5f + (3f * random.NextSingle());
         Engine.StepFrames(2);
@@ -54,8 +42,8 @@ public sealed class CapsuleSweepTests : IDisposable
         int misses = 0;
         for (int i = 0; i < 300; i++)
         {
-            var origin = child.Transform.Position + RandomVector(random, 8f);
-            var direction = Vector3.Normalize(child.Transform.Position + RandomVector(random, 2.5f) - origin);
+            var origin = child.Transform.Position + RandomPlacement.Vector(random, 8f);
+            var direction = Vector3.Normalize(child.Transform.Position + RandomPlacement.Vector(random, 2.5f) - origin);
             float? expected = FirstTouch(origin, direction, a, b, reach, out bool grazing);
             bool startsInside = SegmentDistance(origin, a, b) <= reach;
             if (grazing)
@@ -144,10 +132,4 @@ public sealed class CapsuleSweepTests : IDisposable
     }
 
     private static float SegmentDistance(Vector3 p, Vector3 a, Vector3 b) => Vector3.Distance(p, ClosestOnSegment(p, a, b));
-
-    private static Vector3 RandomVector(Random random, float size) =>
-        new(size * ((2f * random.NextSingle()) - 1f), size * ((2f * random.NextSingle()) - 1f), size * ((2f * random.NextSingle()) - 1f));
-
-    private static Quaternion RandomRotation(Random random) =>
-        Quaternion.Normalize(new Quaternion(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle() - 0.5f));
 }
