@@ -53,21 +53,13 @@ internal sealed unsafe class GpuTexture
     public void Place(EngineTexture source, PictureAtlas pictures)
     {
         uiFirst = false;
-        if (pictures.TryPlace(source, out int cell, out var area))
-        {
-            Texture = pictures.Texture;
-            atlas = pictures;
-            atlasCell = cell;
-            Area = area;
-        }
-        else
+        if (!TryTakeCell(source, pictures))
         {
             var own = FromPixels(source);
             Texture = own.Texture;
             Area = own.Area;
+            PixelVersion = own.PixelVersion;
         }
-
-        PixelVersion = source.PixelVersion;
     }
 
     /// <summary>A texture with nothing to show (no pixels, no file).</summary>
@@ -76,12 +68,23 @@ internal sealed unsafe class GpuTexture
     /// <summary>A code-painted picture in a cell of the picture atlas; null when it does not fit or the atlas is full.</summary>
     public static GpuTexture? InAtlas(EngineTexture source, PictureAtlas atlas)
     {
-        if (!atlas.TryPlace(source, out int cell, out var area))
+        var placed = new GpuTexture(source, default);
+        return placed.TryTakeCell(source, atlas) ? placed : null;
+    }
+
+    private bool TryTakeCell(EngineTexture source, PictureAtlas pictures)
+    {
+        if (!pictures.TryPlace(source, out int cell, out var area))
         {
-            return null;
+            return false;
         }
 
-        return new GpuTexture(source, atlas.Texture) { atlas = atlas, atlasCell = cell, Area = area, PixelVersion = source.PixelVersion };
+        Texture = pictures.Texture;
+        atlas = pictures;
+        atlasCell = cell;
+        Area = area;
+        PixelVersion = source.PixelVersion;
+        return true;
     }
 
     /// <summary>

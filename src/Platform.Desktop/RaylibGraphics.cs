@@ -349,7 +349,6 @@ public sealed unsafe class RaylibGraphics : IGraphics
         // Small pictures come from the 2D atlas too, so they do not end the batch of panels and text.
         var part = ToRl(source);
         var to = ToRl(dest);
-        Rectangle located;
         if (texture.BackendHandle == null && atlas.IsValid && PictureAtlas.Takes(texture))
         {
             var first = GpuTexture.UiFirst(texture);
@@ -357,25 +356,24 @@ public sealed unsafe class RaylibGraphics : IGraphics
             textures.Add(first);
         }
 
-        if (texture.BackendHandle is GpuTexture { AwaitsPlacement: true } waiting && !texture.IsReleased && waiting.TryLocateInUi(texture, atlas, part, to, out located))
+        // A picture the 2D atlas alone holds is drawn from it; one with no room there gets a texture after all.
+        var gpu = texture.BackendHandle is GpuTexture { AwaitsPlacement: true } waiting && !texture.IsReleased ? waiting : null;
+        if (gpu == null || !gpu.TryLocateInUi(texture, atlas, part, to, out var located))
         {
-            Raylib.DrawTexturePro(atlas.Texture, located, to, Vector2.Zero, 0, ToRl(tint));
-            return;
+            gpu = ResolvePicture(texture);
+            if (!gpu.IsValid)
+            {
+                return;
+            }
+
+            if (!gpu.TryLocateInUi(texture, atlas, part, to, out located))
+            {
+                Raylib.DrawTexturePro(gpu.Texture, gpu.Locate(part), to, Vector2.Zero, 0, ToRl(tint));
+                return;
+            }
         }
 
-        var gpu = ResolvePicture(texture);
-        if (!gpu.IsValid)
-        {
-            return;
-        }
-
-        if (gpu.TryLocateInUi(texture, atlas, part, to, out located))
-        {
-            Raylib.DrawTexturePro(atlas.Texture, located, to, Vector2.Zero, 0, ToRl(tint));
-            return;
-        }
-
-        Raylib.DrawTexturePro(gpu.Texture, gpu.Locate(part), to, Vector2.Zero, 0, ToRl(tint));
+        Raylib.DrawTexturePro(atlas.Texture, located, to, Vector2.Zero, 0, ToRl(tint));
     }
 
     public void DrawRadial(Vector2 center, float radius, float fill, Color color)

@@ -148,7 +148,7 @@ internal static class SweptSphere
     }
 
     /// <summary>Where the ray enters the axis-aligned box, within [0, <paramref name="maxDistance"/>].</summary>
-    private static bool Slab(Vector3 o, Vector3 d, Vector3 min, Vector3 max, float maxDistance, out float enter)
+    internal static bool Slab(Vector3 o, Vector3 d, Vector3 min, Vector3 max, float maxDistance, out float enter)
     {
         enter = 0f;
         float exit = maxDistance;

@@ -184,7 +184,7 @@ public sealed class AIDriver : Component
             if (detourTimer <= 0f)
             {
                 detourTimer += DetourInterval;
-                PlanDetour(position, CurrentTarget, distance);
+                PlanDetour(position, CurrentTarget, toward, distance);
             }
 
             if (detouring)
@@ -468,14 +468,12 @@ public sealed class AIDriver : Component
     /// straight on.
     /// A block that meets the arena's wall at one end is then always passed at its open end.
     /// </summary>
-    private void PlanDetour(Vector3 position, Transform target, float distance)
+    private void PlanDetour(Vector3 position, Transform target, Vector3 toward, float distance)
     {
         detouring = false;
         var eye = position + new Vector3(0f, RayHeight, 0f);
-        var way = target.Position - position;
-        way.Y = 0f;
         if (distance < 1e-3f
-            || !Engine.Physics.Raycast(eye, way / distance, distance, ObstacleMask, out var hit, GameObject)
+            || !Engine.Physics.Raycast(eye, toward, distance, ObstacleMask, out var hit, GameObject)
             || hit.Rigidbody != null || hit.Normal.Y > 0.7f || hit.GameObject == target.GameObject)
         {
             return;
@@ -512,40 +510,9 @@ public sealed class AIDriver : Component
         }
     }
 
-    /// <summary>Whether the segment from <paramref name="a"/> to <paramref name="b"/> passes through the box (a slab test on the ground plane).</summary>
-    internal static bool SegmentCrossesBox(Vector2 a, Vector2 b, Vector2 low, Vector2 high)
-    {
-        float enter = 0f;
-        float leave = 1f;
-        var d = b - a;
-        for (int axis = 0; axis < 2; axis++)
-        {
-            float start = axis == 0 ? a.X : a.Y;
-            float step = axis == 0 ? d.X : d.Y;
-            float lo = axis == 0 ? low.X : low.Y;
-            float hi = axis == 0 ? high.X : high.Y;
-            if (MathF.Abs(step) < 1e-6f)
-            {
-                if (start <= lo || start >= hi)
-                {
-                    return false;
-                }
-
-                continue;
-            }
-
-            float t0 = (lo - start) / step;
-            float t1 = (hi - start) / step;
-            enter = MathF.Max(enter, MathF.Min(t0, t1));
-            leave = MathF.Min(leave, MathF.Max(t0, t1));
-            if (enter >= leave)
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
+    /// <summary>Whether the segment from <paramref name="a"/> to <paramref name="b"/> meets the box on the ground plane.</summary>
+    internal static bool SegmentCrossesBox(Vector2 a, Vector2 b, Vector2 low, Vector2 high) =>
+        SweptSphere.Slab(new Vector3(a.X, 0f, a.Y), new Vector3(b.X - a.X, 0f, b.Y - a.Y), new Vector3(low.X, -1f, low.Y), new Vector3(high.X, 1f, high.Y), 1f, out _);
 
     private static float FlatDistance(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 
