@@ -101,6 +101,12 @@ public sealed class Engine : IDisposable
 
     /// <summary>The limits of this engine's web requests.</summary>
     public HttpSettings Http { get; }
+
+    /// <summary>
+    /// Whether a web exchange is still running off the main thread. A frame-stepped run that waits for this
+    /// before each frame sees every answer on the frame after its request, however slow the network is.
+    /// </summary>
+    public bool WebExchangesRunning => web is { HasRunningExchanges: true };
     /// <summary>Alerts, the share sheet, the rating prompt and the browser (see <see cref="NativeServices"/>).</summary>
     public NativeServices Native => native ??= new NativeServices(backend.Clipboard ?? new MemoryClipboard());
 

@@ -8,6 +8,10 @@ namespace Gearfire.Platform.Core;
 /// </summary>
 internal sealed class ScratchStack<T>
 {
+    // Room for the usual object from the start: growing mid-match (the first car with more parts to
+    // switch off) would be an allocation in the fight.
+    private const int FirstSize = 32;
+
     private readonly List<T[]> byDepth = [];
     private int depth;
 
@@ -22,7 +26,7 @@ internal sealed class ScratchStack<T>
         var buffer = byDepth[depth];
         if (buffer.Length < count)
         {
-            buffer = new T[Math.Max(8, (int)BitOperations.RoundUpToPowerOf2((uint)count))];
+            buffer = new T[Math.Max(FirstSize, (int)BitOperations.RoundUpToPowerOf2((uint)count))];
             byDepth[depth] = buffer;
         }
 

@@ -40,6 +40,23 @@ internal sealed class WebTransport : IDisposable
 
     public int PendingCount => pending.Count;
 
+    /// <summary>Whether an exchange is still running on a worker (finished ones wait for <see cref="Deliver"/>).</summary>
+    public bool HasRunningExchanges
+    {
+        get
+        {
+            for (int i = 0; i < pending.Count; i++)
+            {
+                if (pending[i].Work is { IsCompleted: false })
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
     public void Start(WebRequest request)
     {
         ObjectDisposedException.ThrowIf(disposed, this);

@@ -132,7 +132,7 @@ public sealed class PhysicsWorld : IDisposable
     internal int LibraryBodyCount => world.RigidBodies.Count;
 
     /// <summary>Bytes the library allocated inside its steps (its pools grow while new contact pairs reach a new peak, then stop).</summary>
-    internal long LibraryAllocatedBytes { get; private set; }
+    public long LibraryAllocatedBytes { get; private set; }
 
     // ---- layers -----------------------------------------------------------------
 

@@ -22,6 +22,7 @@ internal sealed class ArenaHost : IDisposable
     public const int FramesPerSecond = 60;
 
     private readonly TestHost host = new();
+    private Func<bool>? networkQuiet;
 
     public ArenaHost(int level, bool firstPlay = false, bool survival = false, bool autoplay = false, int gun = 0, int vehicle = 0, int colour = 0, bool dev = true, Action<TestHost>? before = null)
     {
@@ -83,6 +84,19 @@ internal sealed class ArenaHost : IDisposable
     }
 
     public void Seconds(float seconds) => Engine.StepFrames((int)(seconds * FramesPerSecond));
+
+    /// <summary>
+    /// Steps frames, each only once the web exchanges in flight have ended (the start-up's calls to the
+    /// back-end), so every answer lands on the frame after its request however busy the machine is.
+    /// </summary>
+    public void FramesOnSettledNetwork(int frames)
+    {
+        for (int i = 0; i < frames && !Engine.QuitRequested; i++)
+        {
+            Assert.True(SpinWait.SpinUntil(networkQuiet ??= () => !Engine.WebExchangesRunning, TimeSpan.FromSeconds(30)), "a web exchange never ended");
+            Engine.Step();
+        }
+    }
 
     public T Only<T>() where T : class => Engine.FindObjectOfType<T>(includeInactive: true) ?? throw new InvalidOperationException("no " + typeof(T).Name);
 

@@ -153,25 +153,33 @@ public sealed class GamePlaySceneTests
     }
 
     [Theory]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void AnAutoplayedMatchAllocatesNothingPerFrame(int level)
+    [InlineData(2, 12)]
+    [InlineData(3, 20)]
+    public void AnAutoplayedMatchAllocatesNothingPerFrame(int level, int warmUpSeconds)
     {
         // The whole scene as a player's build has it (HUD, store, offers, sounds): whatever runs
         // every frame in the arena, wherever it lives, must not make garbage once the fight is on.
+        // The start-up's back-end calls answer on fixed frames, so the fight is the same on a busy machine.
         using var arena = new ArenaHost(level, autoplay: true, dev: false);
-        arena.Engine.StepFrames(20 * ArenaHost.FramesPerSecond);
+        arena.FramesOnSettledNetwork(warmUpSeconds * ArenaHost.FramesPerSecond);
 
-        // A per-frame allocation shows in every pass; a one-off (a list reaching its size) in one.
+        // A per-frame allocation shows in every pass; a one-off (a list reaching its size) in one. The
+        // physics library's contact pools may still grow while new pairs of cars meet: counted apart.
         long quietest = long.MaxValue;
+        long library = 0;
         for (int pass = 0; pass < 3 && quietest != 0; pass++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
-            arena.Engine.StepFrames(2 * ArenaHost.FramesPerSecond);
-            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
+            long libraryBefore = arena.Engine.Physics.LibraryAllocatedBytes;
+            arena.FramesOnSettledNetwork(2 * ArenaHost.FramesPerSecond);
+            long passLibrary = arena.Engine.Physics.LibraryAllocatedBytes - libraryBefore;
+            library += passLibrary;
+            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before - passLibrary);
         }
 
+        Assert.False(arena.Manager.IsDecided, "the match ended before the passes did");
         Assert.Equal(0, quietest);
+        Assert.True(library < 32 * 1024, $"the physics library allocated {library} bytes");
     }
 
     [Fact]

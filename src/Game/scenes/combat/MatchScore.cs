@@ -30,9 +30,39 @@ public sealed class MatchScore : Component
     /// <summary>Colour of a line that names no side.</summary>
     public Color Plain = Color.White;
 
+    // A wreck changes a figure mid-fight: every line the match can show is made once, before it starts,
+    // and kept (figures past these ranges are written as they come).
+    private const int KeptWrecks = 100;
+    private const int KeptRivals = 32;
+    private const int KeptWaves = 32;
+    private const int KeptRaiders = 8;
+    private static readonly string?[] FoeLines = new string?[KeptWrecks];
+    private static readonly string?[] FriendLines = new string?[KeptWrecks];
+    private static readonly string?[] RivalLines = new string?[KeptRivals];
+    private static readonly string?[] WaveLines = new string?[KeptWaves * KeptRaiders];
+
     private int a = -1;
     private int b = -1;
     private int palette = -1;
+
+    protected override void Start()
+    {
+        for (int x = 0; x < KeptWrecks && Rules == RuleSet.TeamDeathmatch; x++)
+        {
+            Wrecked(FoeLines, FoeWrecked, x);
+            Wrecked(FriendLines, FriendWrecked, x);
+        }
+
+        for (int x = 0; x < KeptRivals && Rules == RuleSet.FreeForAll; x++)
+        {
+            Line(Rules, x, 0);
+        }
+
+        for (int i = 0; i < WaveLines.Length && Rules == RuleSet.Survival; i++)
+        {
+            Line(Rules, i / KeptRaiders, i % KeptRaiders);
+        }
+    }
 
     protected override void LateUpdate()
     {
@@ -53,15 +83,15 @@ public sealed class MatchScore : Component
         palette = TeamColors.Version;
         if (Rules == RuleSet.TeamDeathmatch && FoeLabel != null && FriendLabel != null)
         {
-            FoeLabel.Content = FoeWrecked + Number(x);
+            FoeLabel.Content = Wrecked(FoeLines, FoeWrecked, x);
             FoeLabel.Color = TeamColors.Foe;
-            FriendLabel.Content = FriendWrecked + Number(y);
+            FriendLabel.Content = Wrecked(FriendLines, FriendWrecked, y);
             FriendLabel.Color = TeamColors.Friend;
             Label.Content = string.Empty;
             return;
         }
 
-        Label.Content = Describe(Rules, x, y);
+        Label.Content = Line(Rules, x, y);
         Label.Color = LineColour(Rules, x);
     }
 
@@ -84,6 +114,17 @@ public sealed class MatchScore : Component
         RuleSet.Survival => "WAVE  " + Number(x + 1) + "      RAIDERS OUT  " + Number(y),
         _ => "RIVALS LEFT  " + Number(x),
     };
+
+    /// <summary><see cref="Describe"/>, kept for the figures a match commonly shows.</summary>
+    public static string Line(RuleSet rules, int x, int y) => rules switch
+    {
+        RuleSet.FreeForAll when y == 0 && (uint)x < KeptRivals => RivalLines[x] ??= Describe(rules, x, y),
+        RuleSet.Survival when (uint)x < KeptWaves && (uint)y < KeptRaiders => WaveLines[(x * KeptRaiders) + y] ??= Describe(rules, x, y),
+        _ => Describe(rules, x, y),
+    };
+
+    private static string Wrecked(string?[] kept, string prefix, int wrecks) =>
+        (uint)wrecks < (uint)kept.Length ? kept[wrecks] ??= prefix + Number(wrecks) : prefix + Number(wrecks);
 
     private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 
