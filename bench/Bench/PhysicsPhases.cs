@@ -8,6 +8,25 @@ namespace Gearfire.Bench;
 /// <summary>Where a physics step's time goes in a settled level-3 match: the library's own phase timings, summed over many steps.</summary>
 public static class PhysicsPhases
 {
+    /// <summary>Counts the pairs the library's narrow phase is offered, by what meets what.</summary>
+    private sealed class PairCensus(Jitter2.Collision.IBroadPhaseFilter next) : Jitter2.Collision.IBroadPhaseFilter
+    {
+        public readonly Dictionary<string, int> Kinds = [];
+
+        public Jitter2.Collision.IBroadPhaseFilter Next => next;
+
+        public bool Filter(Jitter2.Collision.IDynamicTreeProxy a, Jitter2.Collision.IDynamicTreeProxy b)
+        {
+            bool kept = next.Filter(a, b);
+            string key = string.Join(" | ", new[] { Kind(a), Kind(b) }.Order()) + (kept ? string.Empty : " (turned away)");
+            Kinds[key] = Kinds.GetValueOrDefault(key) + 1;
+            return kept;
+        }
+
+        private static string Kind(Jitter2.Collision.IDynamicTreeProxy p) =>
+            p is Jitter2.Collision.Shapes.RigidBodyShape { RigidBody: { } body } ? body.MotionType.ToString() : p.GetType().Name;
+    }
+
     public static void Run(int level, float seconds)
     {
         var dataDir = QuickCombatBench.TempDir();
@@ -46,6 +65,16 @@ public static class PhysicsPhases
             for (int i = 0; i < worldSum.Length; i++) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  world {names[i],-18} {worldSum[i] / steps:F4} ms"));
             names = Enum.GetNames(typeof(Jitter2.Collision.DynamicTree).GetNestedType("Timings")!);
             for (int i = 0; i < treeSum.Length; i++) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  tree  {names[i],-18} {treeSum[i] / steps:F4} ms"));
+
+            // What the narrow phase is offered each step, over a further 10 s.
+            var census = new PairCensus(world.BroadPhaseFilter!);
+            world.BroadPhaseFilter = census;
+            long censusFrom = engine.Physics.StepCount;
+            engine.StepSeconds(10);
+            world.BroadPhaseFilter = census.Next;
+            double censusSteps = engine.Physics.StepCount - censusFrom;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"awake bodies {world.RigidBodies.ActiveCount} of {world.RigidBodies.Count}; pairs per step:"));
+            foreach (var (kind, count) in census.Kinds.OrderByDescending(k => k.Value)) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {count / censusSteps,6:F2}  {kind}"));
         }
         finally
         {

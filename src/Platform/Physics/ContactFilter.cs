@@ -1,5 +1,6 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Gearfire.Platform.Physics;
@@ -7,8 +8,11 @@ namespace Gearfire.Platform.Physics;
 /// <summary>The world's hooks into the library's pair tests: the layer matrix first, then triggers.</summary>
 internal sealed class ContactFilter(PhysicsWorld world, INarrowPhaseFilter? next) : IBroadPhaseFilter, INarrowPhaseFilter
 {
+    // The library keeps every placed static body awake, so pairs of scenery pieces that touch (a wall on the
+    // ground) come up every step: they are turned away here before any look-up.
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
-        proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b || world.ShouldCollide(a, b);
+        proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b
+        || ((a.RigidBody.MotionType != MotionType.Static || b.RigidBody.MotionType != MotionType.Static) && world.ShouldCollide(a, b));
 
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {

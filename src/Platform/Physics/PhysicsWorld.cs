@@ -84,8 +84,9 @@ public sealed class PhysicsWorld : IDisposable
         {
             Gravity = new JVector(0f, -9.81f, 0f),
 
-            // Resting bodies stay awake: trigger overlaps keep being seen, and results do not depend on sleep timing.
-            AllowDeactivation = false,
+            // Only scenery sleeps (see NeverSleeps): a sleeping static body is left out of the library's per-body
+            // passes and of the pairs it checks every step, while moving bodies meet it as before.
+            AllowDeactivation = true,
 
             // One pass stopped every test shot, as four did, at about half the cost for shots skimming the floor.
             CcdIterations = 1,
@@ -130,6 +131,9 @@ public sealed class PhysicsWorld : IDisposable
 
     /// <summary>Bodies in the library's world, parked ones included.</summary>
     internal int LibraryBodyCount => world.RigidBodies.Count;
+
+    /// <summary>Bodies the library steps (sleeping scenery and parked bodies are not among them).</summary>
+    internal int LibraryAwakeBodyCount => world.RigidBodies.ActiveCount;
 
     /// <summary>Bytes the library allocated inside its steps (its pools grow while new contact pairs reach a new peak, then stop).</summary>
     public long LibraryAllocatedBytes { get; private set; }
@@ -1103,6 +1107,12 @@ public sealed class PhysicsWorld : IDisposable
         return go;
     }
 
+    /// <summary>
+    /// How long a moving body must rest before the library may put it to sleep: longer than any match, so resting
+    /// bodies stay awake (trigger overlaps keep being seen, and results do not depend on sleep timing).
+    /// </summary>
+    private static readonly TimeSpan NeverSleeps = TimeSpan.FromDays(3650);
+
     private PhysicsBody GetOrCreateBody(GameObject owner)
     {
         if (bodyOfObject.TryGetValue(owner, out var body))
@@ -1117,6 +1127,7 @@ public sealed class PhysicsWorld : IDisposable
 
         var native = world.CreateRigidBody();
         native.MotionType = MotionType.Static;
+        native.DeactivationTime = NeverSleeps;
         body = new PhysicsBody(owner, native);
         native.Tag = body;
         bodyOfObject.Add(owner, body);
@@ -1157,6 +1168,7 @@ public sealed class PhysicsWorld : IDisposable
         native.Friction = StaticFriction;
         native.AllowedMotion = MotionAxes.All;
         native.AffectedByGravity = true;
+        native.SetActivationState(false);
 
         int last = bodies.Count - 1;
         var moved = bodies[last];
@@ -1351,7 +1363,18 @@ public sealed class PhysicsWorld : IDisposable
                 body.SyncedRotation = rotation;
             }
 
+            // Placing or moving scenery wakes it; back to sleep (the library applies both as this step starts).
+            if (native.IsActive)
+            {
+                native.SetActivationState(false);
+            }
+
             return;
+        }
+
+        if (!native.IsActive)
+        {
+            native.SetActivationState(true);
         }
 
         if (moved)

@@ -54,4 +54,34 @@ public sealed class BodyTests : IDisposable
         Assert.Equal(6.5f, hit.Point.Y, 0.01f);
         Assert.False(Engine.Physics.Raycast(top, -Vector3.UnitY, 30f, PhysicsWorld.AllLayers, out _, car.GameObject));
     }
+
+    [Fact]
+    public void Scenery_sleeps_but_a_resting_body_stays_awake_and_a_moved_wall_still_stops_it()
+    {
+        Floor(Engine);
+        var wall = StaticBox(Engine, new Vector3(0, 1, 30), new Vector3(10, 2, 1), name: "wall");
+        for (int i = 0; i < 10; i++)
+        {
+            StaticBox(Engine, new Vector3(-20 + (i * 4), 0.5f, -20), Vector3.One, name: "post" + i);
+        }
+
+        var crate = DynamicBox(Engine, new Vector3(0, 0.5f, 0), Vector3.One);
+        var zone = StaticBox(Engine, new Vector3(0, 0.5f, 0), new Vector3(3, 3, 3), name: "zone");
+        zone.IsTrigger = true;
+        var counter = zone.GameObject.AddComponent<TriggerCounter>();
+
+        // Far longer than the library's own rest time before it puts a body to sleep.
+        Engine.StepSeconds(5);
+        Assert.Equal(1, Engine.Physics.LibraryAwakeBodyCount);
+        Assert.Equal((1, 0), (counter.Enters, counter.Exits));
+
+        // The wall is moved by its transform into the crate's way: it wakes, stops the crate and sleeps again.
+        wall.Transform.Position = new Vector3(0, 1, 6);
+        crate.Velocity = new Vector3(0, 0, 8);
+        Engine.StepSeconds(2);
+
+        Assert.InRange(crate.Transform.Position.Z, 4.5f, 5.6f);
+        Assert.Equal((1, 1), (counter.Enters, counter.Exits));
+        Assert.Equal(1, Engine.Physics.LibraryAwakeBodyCount);
+    }
 }
