@@ -1,9 +1,9 @@
-using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using Gearfire.Platform;
 using Gearfire.Platform.App;
 using Gearfire.Platform.Logging;
+using Gearfire.Platform.Security;
 using Gearfire.Platform.Storage;
 using Vantorworks.Shared;
 
@@ -42,7 +42,7 @@ public static class Tessera_SaveSystem
         return JsonRecord.ToJson(record.SaveObjectCreator(), prettyPrint: true);
     }
 
-    public static string HashGenerator(string text) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text)));
+    public static string HashGenerator(string text) => Convert.ToHexStringLower(Digests.Sha256(Encoding.UTF8.GetBytes(text)));
 
     public static void SaveProgress() => TrySaveProgress();
 

@@ -1,9 +1,9 @@
 using System.Buffers;
-using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using Gearfire.Platform.Logging;
 using Gearfire.Platform.Net;
+using Gearfire.Platform.Security;
 using Gearfire.Platform.Storage;
 
 namespace Gearfire.Platform.Analytics;
@@ -145,8 +145,7 @@ public sealed class CollectorAnalyticsSdk : IAnalyticsSdk
         batch = queue.GetRange(0, Math.Min(BatchSize, queue.Count));
         // The collector's batch: this run's session and the events, each as it was recorded.
         string body = "{\"SessionId\":\"" + session + "\",\"Events\":[" + string.Join(",", batch) + "]}";
-        using var hmac = new HMACSHA256(Encoding.UTF8.GetBytes(settings!.SecretKey ?? ""));
-        string signature = Convert.ToBase64String(hmac.ComputeHash(Encoding.UTF8.GetBytes(body)));
+        string signature = Convert.ToBase64String(Digests.HmacSha256(Encoding.UTF8.GetBytes(settings!.SecretKey ?? ""), Encoding.UTF8.GetBytes(body)));
         return WebRequest.PostJson(settings.CollectorUrl, body)
             .SetHeader("Authorization", signature)
             .SetHeader("X-Game-Key", settings.GameKey ?? "");
