@@ -46,6 +46,8 @@ public sealed class DesktopBackend : IPlatformBackend
 
     public IClipboard? Clipboard { get; } = new RaylibClipboard();
 
+    public void ReleaseSetUpMemory() => ShaderCompilerPages.Release();
+
     /// <summary>The user's systemd timers, which show reminders while the game is closed.</summary>
     public INotificationScheduler? Notifications { get; }
 

@@ -36,6 +36,7 @@ public sealed class Engine : IDisposable
     private KeyValueStore? prefs;
     private PhysicsWorld? physics;
     private WebTransport? web;
+    private long releaseSetUpMemoryAt = -1;
     private NativeServices? native;
     private NotificationService? notifications;
     private IMediationSdk? mediation;
@@ -394,7 +395,15 @@ public sealed class Engine : IDisposable
         {
             Renderer.Render(backend.Graphics, screenshotPath, out screenshotSaved);
         }
+
+        if (Time.FrameCount == releaseSetUpMemoryAt)
+        {
+            backend.ReleaseSetUpMemory();
+        }
     }
+
+    /// <summary>Once <paramref name="frames"/> more frames have been drawn, lets the backend give back what setting up the screen needed.</summary>
+    internal void ReleaseSetUpMemoryAfter(int frames) => releaseSetUpMemoryAt = Time.FrameCount + frames;
 
     /// <summary>Steps frames until <paramref name="frames"/> have run (or the condition holds); for tests.</summary>
     public void StepFrames(int frames)

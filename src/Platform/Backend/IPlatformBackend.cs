@@ -35,6 +35,11 @@ public interface IPlatformBackend : IDisposable
     /// <summary>What shows notifications while the game is not running; null: nothing here does.</summary>
     INotificationScheduler? Notifications => null;
 
+    /// <summary>Gives back memory the machine's drivers only needed while a screen was being set up (its first frames drawn).</summary>
+    void ReleaseSetUpMemory()
+    {
+    }
+
     /// <summary>A real ad network's binding; null: the engine's test-mode SDK serves.</summary>
     IMediationSdk? CreateMediation(Engine engine) => null;
 }

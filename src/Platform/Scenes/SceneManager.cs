@@ -254,6 +254,7 @@ public sealed class SceneManager
         if (engine.Graphics.HasWindow)
         {
             SweepLoadGarbage();
+            engine.ReleaseSetUpMemoryAfter(SetUpFrames);
         }
     }
 
@@ -263,6 +264,9 @@ public sealed class SceneManager
     /// that would otherwise stay committed for the rest of the run. It costs one frame a few ms
     /// while the new screen fades in.
     /// </summary>
+    /// <summary>Frames a new screen takes to draw everything it starts with (the driver compiles its shaders meanwhile).</summary>
+    private const int SetUpFrames = 12;
+
     private static void SweepLoadGarbage() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     private void UnloadObjects(Scene scene)
