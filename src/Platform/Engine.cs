@@ -108,6 +108,7 @@ public sealed class Engine : IDisposable
     /// before each frame sees every answer on the frame after its request, however slow the network is.
     /// </summary>
     public bool WebExchangesRunning => web is { HasRunningExchanges: true };
+
     /// <summary>Alerts, the share sheet, the rating prompt and the browser (see <see cref="NativeServices"/>).</summary>
     public NativeServices Native => native ??= new NativeServices(backend.Clipboard ?? new MemoryClipboard());
 

@@ -8,8 +8,8 @@ namespace Gearfire.Platform.Physics;
 /// <summary>The world's hooks into the library's pair tests: the layer matrix first, then triggers.</summary>
 internal sealed class ContactFilter(PhysicsWorld world, INarrowPhaseFilter? next) : IBroadPhaseFilter, INarrowPhaseFilter
 {
-    // The library keeps every placed static body awake, so pairs of scenery pieces that touch (a wall on the
-    // ground) come up every step: they are turned away here before any look-up.
+    // Scenery moved by its transform (a turning turret) is awake for the step after, and its pairs with the
+    // pieces it touches come up: two static bodies never meet, so they are turned away before any look-up.
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
         proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b
         || ((a.RigidBody.MotionType != MotionType.Static || b.RigidBody.MotionType != MotionType.Static) && world.ShouldCollide(a, b));

@@ -1372,6 +1372,7 @@ public sealed class PhysicsWorld : IDisposable
             return;
         }
 
+        // A body that slept as scenery (parked, or before its Rigidbody came) wakes as it starts to move.
         if (!native.IsActive)
         {
             native.SetActivationState(true);

@@ -258,15 +258,15 @@ public sealed class SceneManager
         }
     }
 
+    /// <summary>Frames a new screen takes to draw everything it starts with (the driver compiles its shaders meanwhile).</summary>
+    private const int SetUpFrames = 12;
+
     /// <summary>
     /// A full, compacting collection that also gives freed heap space back to the system: building a
     /// scene leaves several MB of passing arrays (generated meshes and pictures, parsed settings)
     /// that would otherwise stay committed for the rest of the run. It costs one frame a few ms
     /// while the new screen fades in.
     /// </summary>
-    /// <summary>Frames a new screen takes to draw everything it starts with (the driver compiles its shaders meanwhile).</summary>
-    private const int SetUpFrames = 12;
-
     private static void SweepLoadGarbage() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     private void UnloadObjects(Scene scene)

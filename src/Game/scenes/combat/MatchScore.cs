@@ -47,20 +47,30 @@ public sealed class MatchScore : Component
 
     protected override void Start()
     {
-        for (int x = 0; x < KeptWrecks && Rules == RuleSet.TeamDeathmatch; x++)
+        switch (Rules)
         {
-            Wrecked(FoeLines, FoeWrecked, x);
-            Wrecked(FriendLines, FriendWrecked, x);
-        }
+            case RuleSet.TeamDeathmatch:
+                for (int x = 0; x < KeptWrecks; x++)
+                {
+                    Wrecked(FoeLines, FoeWrecked, x);
+                    Wrecked(FriendLines, FriendWrecked, x);
+                }
 
-        for (int x = 0; x < KeptRivals && Rules == RuleSet.FreeForAll; x++)
-        {
-            Line(Rules, x, 0);
-        }
+                break;
+            case RuleSet.FreeForAll:
+                for (int x = 0; x < KeptRivals; x++)
+                {
+                    Line(Rules, x, 0);
+                }
 
-        for (int i = 0; i < WaveLines.Length && Rules == RuleSet.Survival; i++)
-        {
-            Line(Rules, i / KeptRaiders, i % KeptRaiders);
+                break;
+            case RuleSet.Survival:
+                for (int i = 0; i < WaveLines.Length; i++)
+                {
+                    Line(Rules, i / KeptRaiders, i % KeptRaiders);
+                }
+
+                break;
         }
     }
 
