@@ -104,29 +104,45 @@ internal sealed unsafe class LitMaterial : IDisposable
         Material.Shader = highlight.Shader;
     }
 
-    /// <summary>Whether the next meshes get the per-pixel highlight (high quality) or plain diffuse light.</summary>
+    /// <summary>Whether the view's meshes get the per-pixel highlight (high quality) or plain diffuse light.</summary>
     public bool UseHighlight { get; private set; } = true;
 
-    /// <summary>Picks the variant and sets the light for the meshes that follow.</summary>
+    /// <summary>Sets the light for the meshes that follow, on both variants, so a matte mesh can switch at once.</summary>
     public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient, Vector3 viewPosition, float specular, float hemisphere)
     {
         UseHighlight = specular > 0f;
-        var active = UseHighlight ? highlight : plain;
-        Material.Shader = active.Shader;
-        var shader = active.Shader;
         var dir = direction.LengthSquared() > 1e-12f ? Vector3.Normalize(direction) : -Vector3.UnitY;
-        Raylib.SetShaderValue(shader, active.LightDir, dir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, active.LightColor, color, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, active.Ambient, ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, active.Hemisphere, hemisphere, ShaderUniformDataType.Float);
+        SetDiffuse(plain, dir, color, ambient, hemisphere);
         if (UseHighlight)
         {
-            Raylib.SetShaderValue(shader, active.ViewPos, viewPosition, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, active.HighlightColor, color * specular, ShaderUniformDataType.Vec3);
+            SetDiffuse(highlight, dir, color, ambient, hemisphere);
+            Raylib.SetShaderValue(highlight.Shader, highlight.ViewPos, viewPosition, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(highlight.Shader, highlight.HighlightColor, color * specular, ShaderUniformDataType.Vec3);
+        }
+
+        Material.Shader = UseHighlight ? highlight.Shader : plain.Shader;
+    }
+
+    /// <summary>Plain diffuse light for a matte mesh, the view's variant for any other.</summary>
+    public void UseMatte(bool matte)
+    {
+        var wanted = matte || !UseHighlight ? plain.Shader : highlight.Shader;
+        if (Material.Shader.Id != wanted.Id)
+        {
+            Material.Shader = wanted;
         }
     }
 
     public void SetTint(Raylib_cs.Color tint) => Material.Maps[(int)MaterialMapIndex.Albedo].Color = tint;
+
+    private static void SetDiffuse(LitShader target, Vector3 direction, Vector3 color, Vector3 ambient, float hemisphere)
+    {
+        var shader = target.Shader;
+        Raylib.SetShaderValue(shader, target.LightDir, direction, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, target.LightColor, color, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, target.Ambient, ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, target.Hemisphere, hemisphere, ShaderUniformDataType.Float);
+    }
 
     /// <summary>Unloads both shaders (raylib's material owns the one it holds).</summary>
     public void Dispose()

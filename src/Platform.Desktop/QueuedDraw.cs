@@ -9,6 +9,9 @@ internal struct QueuedDraw
     public Matrix4x4 World;
     public Raylib_cs.Color Tint;
 
+    /// <summary>Drawn with plain diffuse light (see <see cref="Gearfire.Platform.Rendering.Mesh.Matte"/>).</summary>
+    public bool Matte;
+
     /// <summary>Opaque draws: distance to the far side of the bounds (near first); translucent: to the centre (far first).</summary>
     public float Depth;
 }

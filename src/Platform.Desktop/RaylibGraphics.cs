@@ -99,7 +99,7 @@ public sealed unsafe class RaylibGraphics : IGraphics
         Width = Raylib.GetRenderWidth();
         Height = Raylib.GetRenderHeight();
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(ToRl(clear));
+        GlScreenClear.Clear(ToRl(clear));
         frameClear = clear;
         camerasThisFrame = 0;
         clipDepth = 0;
@@ -133,7 +133,7 @@ public sealed unsafe class RaylibGraphics : IGraphics
             // Later cameras of the frame draw over the earlier ones, as on the screen.
             if (camerasThisFrame == 0)
             {
-                Raylib.ClearBackground(ToRl(frameClear));
+                GlScreenClear.Clear(ToRl(frameClear));
             }
         }
 
@@ -196,6 +196,7 @@ public sealed unsafe class RaylibGraphics : IGraphics
             Mesh = gpu,
             World = world,
             Tint = ToRl(tint),
+            Matte = mesh.Matte,
             Depth = opaque ? distance + radius : distance,
         };
     }
@@ -706,6 +707,7 @@ public sealed unsafe class RaylibGraphics : IGraphics
         {
             ref var d = ref draws[i];
             material.SetTint(d.Tint);
+            material.UseMatte(d.Matte);
 
             // A mirroring transform (negative scale) turns the triangles around: cull the other side for it.
             bool mirrored = d.World.GetDeterminant() < 0;

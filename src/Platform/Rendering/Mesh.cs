@@ -21,6 +21,13 @@ public sealed class Mesh(string name, Vector3[] vertices, Vector3[] normals, Col
 
     public int Version { get; private set; }
 
+    /// <summary>
+    /// Lit without the moving highlight even at the highest quality: floors, walls and stone, where a
+    /// sheen would read as wet plastic. Such large surfaces are most of the screen, so it also keeps
+    /// the costliest per-pixel work to the cars and props that show it.
+    /// </summary>
+    public bool Matte { get; set; }
+
     /// <summary>The backend's uploaded copy (owned by the backend).</summary>
     public object? BackendHandle { get; set; }
 

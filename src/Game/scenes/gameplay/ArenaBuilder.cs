@@ -298,7 +298,10 @@ internal static class ArenaBuilder
 
         AddTeamPieces(engine, root, label + "FriendPieces", friendParts, TeamSide.Friend);
         AddTeamPieces(engine, root, label + "FoePieces", foeParts, TeamSide.Foe);
-        return MeshFactory.Combine(label + "Arena", [.. parts]);
+        // Floor, walls and low dressing are stone and concrete: no sheen, and the floor is most of the screen.
+        var arena = MeshFactory.Combine(label + "Arena", [.. parts]);
+        arena.Matte = true;
+        return arena;
     }
 
     private static void AddTeamPieces(Engine engine, Transform root, string name, List<(Mesh, Matrix4x4, Color)> parts, TeamSide side)
