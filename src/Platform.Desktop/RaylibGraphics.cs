@@ -45,6 +45,7 @@ public sealed unsafe class RaylibGraphics : IGraphics
     private Vector3 billboardUp;
     private Vector3 eye;
     private ViewFrustum frustum;
+    private ScreenProjection projection;
     private readonly TextRenderer text;
     private readonly UiAtlas atlas;
     private readonly SmoothShapes shapes;
@@ -141,7 +142,8 @@ public sealed unsafe class RaylibGraphics : IGraphics
         eye = view.Position;
         float near = Math.Max(view.Near, 1e-4f);
         float far = Math.Max(view.Far, view.Near + 1e-3f);
-        frustum = new ViewFrustum(new ScreenProjection(view with { Near = near, Far = far }, Width, Height));
+        projection = new ScreenProjection(view with { Near = near, Far = far }, Width, Height);
+        frustum = new ViewFrustum(projection);
         Rlgl.SetClipPlanes(near, far);
         camera3D = new Camera3D(view.Position, view.Target, view.Up, view.FieldOfViewY, CameraProjection.Perspective);
         Raylib.BeginMode3D(camera3D);
@@ -183,6 +185,20 @@ public sealed unsafe class RaylibGraphics : IGraphics
         }
 
         float distance = Vector3.Distance(centre, eye);
+        if (mesh.Simpler != null)
+        {
+            var shown = mesh.ForScreenRadius(projection.PixelRadius(radius, distance));
+            if (!ReferenceEquals(shown, mesh))
+            {
+                mesh = shown;
+                gpu = Resolve(mesh);
+                if (gpu.IsEmpty)
+                {
+                    return;
+                }
+            }
+        }
+
         bool opaque = tint.A == 255 && gpu.IsOpaque;
         ref var queue = ref opaque ? ref opaqueDraws : ref translucentDraws;
         ref int count = ref opaque ? ref opaqueCount : ref translucentCount;

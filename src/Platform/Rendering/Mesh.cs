@@ -28,10 +28,45 @@ public sealed class Mesh(string name, Vector3[] vertices, Vector3[] normals, Col
     /// </summary>
     public bool Matte { get; set; }
 
+    /// <summary>A coarser stand-in, drawn where this mesh is small on screen (see <see cref="UseSimplerBelow"/>).</summary>
+    public Mesh? Simpler { get; private set; }
+
+    /// <summary>The radius on screen, in pixels, below which <see cref="Simpler"/> is drawn instead.</summary>
+    public float SimplerBelowPixels { get; private set; }
+
     /// <summary>The backend's uploaded copy (owned by the backend).</summary>
     public object? BackendHandle { get; set; }
 
     public int TriangleCount => Indices.Length / 3;
 
     public void MarkChanged() => Version++;
+
+    /// <summary>
+    /// Lets the renderer draw <paramref name="simpler"/> where this mesh's bounds span fewer than
+    /// <paramref name="pixels"/> pixels of radius: detail nobody can see there still costs software
+    /// GL every triangle. The stand-in should keep the outline and colours, dropping what only shows up close.
+    /// </summary>
+    public void UseSimplerBelow(Mesh simpler, float pixels)
+    {
+        ArgumentNullException.ThrowIfNull(simpler);
+        if (ReferenceEquals(simpler, this))
+        {
+            throw new ArgumentException("a mesh cannot stand in for itself", nameof(simpler));
+        }
+
+        Simpler = simpler;
+        SimplerBelowPixels = pixels;
+    }
+
+    /// <summary>The mesh to draw where this one's bounds span <paramref name="pixelRadius"/> pixels of radius.</summary>
+    public Mesh ForScreenRadius(float pixelRadius)
+    {
+        var mesh = this;
+        while (mesh.Simpler != null && pixelRadius < mesh.SimplerBelowPixels)
+        {
+            mesh = mesh.Simpler;
+        }
+
+        return mesh;
+    }
 }

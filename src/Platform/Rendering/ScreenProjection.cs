@@ -95,6 +95,12 @@ public readonly struct ScreenProjection
         return (Position + (dir * (Near / along)), dir);
     }
 
+    /// <summary>Framebuffer pixels per world unit at one unit's distance: a size over its distance, times this, is its size on screen.</summary>
+    public float PixelsPerUnitAtOne => Height / (2f * TanHalfFovY);
+
+    /// <summary>The radius on screen, in pixels, of a sphere of <paramref name="radius"/> at <paramref name="distance"/> from the camera (at least a hair, so no division fails).</summary>
+    public float PixelRadius(float radius, float distance) => radius * PixelsPerUnitAtOne / MathF.Max(distance, 1e-4f);
+
     /// <summary>In front of the camera and inside the framebuffer.</summary>
     public bool IsOnScreen(Vector3 screenPoint) =>
         screenPoint.Z > 0f && screenPoint.X >= 0f && screenPoint.X <= Width && screenPoint.Y >= 0f && screenPoint.Y <= Height;

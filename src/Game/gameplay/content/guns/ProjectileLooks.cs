@@ -12,6 +12,9 @@ namespace Gearfire.Game.Gameplay.Content;
 /// </summary>
 internal static class ProjectileLooks
 {
+    // Shots are glowing streaks: below this radius on screen (pixels) six sides draw the same streak.
+    private const float DistantPixels = 12f;
+
     /// <summary>A template that builds <paramref name="inner"/> and swaps its mesh for the gun's own.</summary>
     public static Template Dress(Template inner, int gunIndex, bool pellet) =>
         new(inner.Name, engine => Restyle(engine, engine.Instantiate(inner), gunIndex, pellet));
@@ -46,7 +49,7 @@ internal static class ProjectileLooks
                 break;
         }
 
-        return p.Bake(gun.Name + (pellet ? " pellet" : " shot"));
+        return p.BakeWithDistant(gun.Name + (pellet ? " pellet" : " shot"), DistantPixels);
     }
 
     private static GameObject Restyle(Engine engine, GameObject shot, int gunIndex, bool pellet)

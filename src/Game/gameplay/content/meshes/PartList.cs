@@ -80,13 +80,37 @@ internal sealed class PartList
     public void Spike(float diameter, float length, Axis axis, Vector3 at, Color c, bool glow = false) =>
         Round(UnitShapes.Spike, diameter, length, axis, at, c, glow);
 
-    public Mesh Bake(string name)
+    public Mesh Bake(string name) => Bake(name, parts);
+
+    /// <summary>
+    /// Bakes the parts, and beside them the same parts with every round shape a coarser one, drawn
+    /// where the mesh spans fewer than <paramref name="belowPixels"/> pixels of radius on screen.
+    /// </summary>
+    public Mesh BakeWithDistant(string name, float belowPixels)
     {
-        var mesh = MeshFactory.Combine(name, [.. parts]);
-        int at = 0;
-        for (int i = 0; i < parts.Count; i++)
+        var mesh = Bake(name, parts);
+        var coarse = new List<(Mesh Mesh, Matrix4x4 Transform, Color Color)>(parts.Count);
+        foreach (var part in parts)
         {
-            int n = parts[i].Mesh.Vertices.Length;
+            coarse.Add((UnitShapes.Coarser(part.Mesh), part.Transform, part.Color));
+        }
+
+        var distant = Bake(name + " (distant)", coarse);
+        if (distant.TriangleCount < mesh.TriangleCount)
+        {
+            mesh.UseSimplerBelow(distant, belowPixels);
+        }
+
+        return mesh;
+    }
+
+    private Mesh Bake(string name, List<(Mesh Mesh, Matrix4x4 Transform, Color Color)> from)
+    {
+        var mesh = MeshFactory.Combine(name, [.. from]);
+        int at = 0;
+        for (int i = 0; i < from.Count; i++)
+        {
+            int n = from[i].Mesh.Vertices.Length;
             if (glowing[i])
             {
                 mesh.Normals.AsSpan(at, n).Fill(Vector3.UnitY);

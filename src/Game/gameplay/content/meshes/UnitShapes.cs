@@ -28,4 +28,14 @@ internal static class UnitShapes
 
     /// <summary>Base diameter 1, height 1 along Y.</summary>
     public static readonly Mesh Spike = MeshFactory.Cone(0.5f, 1f, 8);
+
+    /// <summary>Diameter 1, hexagonal: a ball or a streak a few pixels across on screen.</summary>
+    public static readonly Mesh CoarseBall = MeshFactory.Sphere(0.5f, 4, 6);
+
+    /// <summary>The shape a part far off is drawn with: round shapes lose sides, the rest stay.</summary>
+    public static Mesh Coarser(Mesh shape) =>
+        ReferenceEquals(shape, SmoothBall) || ReferenceEquals(shape, Ball) ? CoarseBall
+        : ReferenceEquals(shape, Tyre) ? Drum
+        : ReferenceEquals(shape, Drum) ? Rod
+        : shape;
 }

@@ -5,6 +5,9 @@ namespace Gearfire.Game.Gameplay.Content;
 /// <summary>Bakes a vehicle's body in one paint, and its wheel (axle along X, centred on the hub).</summary>
 internal static class VehicleMeshes
 {
+    // A wheel this small on screen (radius in pixels) shows no tread blocks or round hub.
+    private const float DistantWheelPixels = 20f;
+
     public static Mesh Body(VehicleEntry vehicle, Color paint)
     {
         var parts = new PartList();
@@ -53,7 +56,24 @@ internal static class VehicleMeshes
             }
         }
 
-        return p.Bake("wheel");
+        var wheel = p.Bake("wheel");
+        wheel.UseSimplerBelow(DistantWheel(w), DistantWheelPixels);
+        return wheel;
+    }
+
+    /// <summary>
+    /// The wheel as a car across the arena shows it: a twelve-sided tyre out to the treads, the rim and
+    /// the spokes (so it is still seen to turn), with no tread blocks, hub or hidden faces of the close one.
+    /// </summary>
+    private static Mesh DistantWheel(WheelLayout w)
+    {
+        var p = new PartList();
+        float r = w.Radius;
+        p.Add(UnitShapes.Drum, new(2f * r, w.Width, 2f * r), YToX, default, Paints.Rubber);
+        p.Rod(r * 1.15f, w.Width + 0.03f, Axis.X, 0f, 0f, 0f, w.Rim);
+        p.Box(w.Width + 0.05f, r * 1.0f, r * 0.16f, 0f, 0f, 0f, Paints.Trim);
+        p.Box(w.Width + 0.05f, r * 0.16f, r * 1.0f, 0f, 0f, 0f, Paints.Trim);
+        return p.Bake("wheel (distant)");
     }
 
     private static System.Numerics.Quaternion YToX => System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitZ, MathF.PI / 2f);
