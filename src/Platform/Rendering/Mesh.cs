@@ -49,9 +49,14 @@ public sealed class Mesh(string name, Vector3[] vertices, Vector3[] normals, Col
     public void UseSimplerBelow(Mesh simpler, float pixels)
     {
         ArgumentNullException.ThrowIfNull(simpler);
-        if (ReferenceEquals(simpler, this))
+
+        // A loop of stand-ins would never end the renderer's pick.
+        for (var m = simpler; m != null; m = m.Simpler)
         {
-            throw new ArgumentException("a mesh cannot stand in for itself", nameof(simpler));
+            if (ReferenceEquals(m, this))
+            {
+                throw new ArgumentException("a mesh cannot stand in for itself, even through other stand-ins", nameof(simpler));
+            }
         }
 
         Simpler = simpler;

@@ -39,11 +39,15 @@ public sealed class MeshDetailTests
     }
 
     [Fact]
-    public void A_mesh_cannot_stand_in_for_itself()
+    public void A_mesh_cannot_stand_in_for_itself_even_through_other_stand_ins()
     {
-        var mesh = MeshFactory.Box(1f, 1f, 1f);
+        var full = MeshFactory.Box(1f, 1f, 1f);
+        var coarse = MeshFactory.Box(1f, 1f, 1f);
+        full.UseSimplerBelow(coarse, 20f);
 
-        Assert.Throws<ArgumentException>(() => mesh.UseSimplerBelow(mesh, 10f));
-        Assert.Same(mesh, mesh.ForScreenRadius(0f));
+        Assert.Throws<ArgumentException>(() => full.UseSimplerBelow(full, 10f));
+        Assert.Throws<ArgumentException>(() => coarse.UseSimplerBelow(full, 30f));
+        Assert.Same(coarse, full.ForScreenRadius(0f));
+        Assert.Same(coarse, coarse.ForScreenRadius(0f));
     }
 }
