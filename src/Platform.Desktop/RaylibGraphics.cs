@@ -35,6 +35,7 @@ public sealed unsafe class RaylibGraphics : IGraphics
     private const int SweepInterval = 600;
 
     private readonly LitMaterial material;
+    private readonly SolidFill solid;
     private QueuedDraw[] opaqueDraws = new QueuedDraw[256];
     private QueuedDraw[] translucentDraws = new QueuedDraw[256];
     private QueuedBillboard[] billboards = new QueuedBillboard[256];
@@ -67,6 +68,7 @@ public sealed unsafe class RaylibGraphics : IGraphics
     internal RaylibGraphics()
     {
         material = new LitMaterial();
+        solid = new SolidFill();
         atlas = new UiAtlas();
         shapes = new SmoothShapes(atlas);
         text = new TextRenderer(atlas);
@@ -300,10 +302,19 @@ public sealed unsafe class RaylibGraphics : IGraphics
 
     public void DrawRect(RectF rect, Color color)
     {
-        if (color.A != 0 && rect.Width > 0 && rect.Height > 0)
+        if (color.A == 0 || rect.Width <= 0 || rect.Height <= 0)
         {
-            Raylib.DrawRectangleRec(ToRl(rect), ToRl(color));
+            return;
         }
+
+        // A quarter of the screen or more (a scrim): worth two extra draw calls to skip its texture samples.
+        if (rect.Width * rect.Height * 4f >= (float)Width * Height)
+        {
+            solid.Draw(ToRl(rect), ToRl(color));
+            return;
+        }
+
+        Raylib.DrawRectangleRec(ToRl(rect), ToRl(color));
     }
 
     public void DrawRoundedRect(RectF rect, float radius, Color color)
@@ -554,6 +565,7 @@ public sealed unsafe class RaylibGraphics : IGraphics
         shapes.Dispose();
         atlas.Dispose();
         material.Dispose();
+        solid.Dispose();
     }
 
     /// <summary>A small picture painted in code comes from the shared atlas when it fits there (see <see cref="PictureAtlas"/>).</summary>
