@@ -359,6 +359,47 @@ public sealed class CombatSceneTests
     }
 
     [Fact]
+    public void ALowBlockBehindTheCarRaisesTheCameraOverItInsteadOfKeepingItBehindTheGun()
+    {
+        using var arena = new ArenaHost(1);
+        arena.Press(Platform.Input.Key.Enter);
+        arena.Seconds(1f);
+        var follow = arena.Only<FollowCamera>();
+        var car = arena.PlayerCar.Transform;
+        float Away() => Vector3.Distance(follow.Transform.Position, car.Position);
+        float open = Away();
+        float openHeight = follow.Transform.Position.Y;
+
+        // A block as tall as the arena's walls, right behind the car, across the camera's way down to it.
+        var back = -Vector3.Normalize(car.Forward with { Y = 0f });
+        var block = arena.Engine.CreateObject("LowBlock");
+        block.Layer = CombatLayers.World;
+        block.Transform.Position = car.Position + (back * 3f) + new Vector3(0f, 1.1f, 0f);
+        block.Transform.Rotation = car.Rotation;
+        block.AddComponent<BoxCollider>().Size = new Vector3(12f, 2.2f, 1f);
+        arena.Engine.Step();
+        arena.Engine.Step();
+        float pulled = Away();
+        Assert.True(pulled < 4f, $"the camera stayed {pulled} m away, through the block");
+
+        // Risen just over it, the camera gets most of its distance back and still sees the car past the block.
+        arena.Seconds(3f);
+        Assert.True(Away() > open - 1.5f, $"the camera is {Away()} m away after rising, {open} m in the open");
+        Assert.True(follow.Transform.Position.Y > block.Transform.Position.Y + 2f);
+        var eye = car.Position + new Vector3(0f, 1.5f, 0f);
+        var look = follow.Transform.Position - eye;
+        Assert.False(arena.Engine.Physics.Raycast(eye, look, look.Length(), CombatLayers.WorldMask, out _));
+
+        // Gone again: the camera settles back down to its own height.
+        float risen = follow.Transform.Position.Y;
+        arena.Engine.DestroyImmediate(block);
+        arena.Seconds(2f);
+        Assert.True(risen > openHeight + 0.3f, $"the camera rose to {risen} m from {openHeight} m");
+        Assert.Equal(openHeight, follow.Transform.Position.Y, 0.05f);
+        Assert.True(Away() > open - 0.5f);
+    }
+
+    [Fact]
     public void ACarBetweenTheCameraAndThePlayersCarIsNotDrawnUntilItMovesOutOfTheWay()
     {
         using var arena = new ArenaHost(3);
