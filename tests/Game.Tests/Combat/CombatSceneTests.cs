@@ -336,19 +336,12 @@ public sealed class CombatSceneTests
         Assert.True(open > 6f, $"the camera starts {open} m from the car");
 
         // A wall across the way, three metres behind the car.
-        var back = -Vector3.Normalize(car.Forward with { Y = 0f });
-        var wall = arena.Engine.CreateObject("CameraWall");
-        wall.Layer = CombatLayers.World;
-        wall.Transform.Position = car.Position + (back * 3f) + new Vector3(0f, 2f, 0f);
-        wall.Transform.Rotation = car.Rotation;
-        wall.AddComponent<BoxCollider>().Size = new Vector3(12f, 6f, 0.5f);
+        var wall = WallBehind(arena, "CameraWall", centreHeight: 2f, new Vector3(12f, 6f, 0.5f));
         arena.Engine.Step();
         arena.Engine.Step();
 
         Assert.True(Away() < 4f, $"the camera stayed {Away()} m away, behind the wall");
-        var eye = car.Position + new Vector3(0f, 1.5f, 0f);
-        var look = follow.Transform.Position - eye;
-        Assert.False(arena.Engine.Physics.Raycast(eye, look, look.Length(), CombatLayers.WorldMask, out _));
+        Assert.True(CameraSeesTheCar(arena, follow));
 
         // Gone again: the camera goes back out over a moment, not in one jump.
         arena.Engine.DestroyImmediate(wall);
@@ -371,12 +364,7 @@ public sealed class CombatSceneTests
         float openHeight = follow.Transform.Position.Y;
 
         // A block as tall as the arena's walls, right behind the car, across the camera's way down to it.
-        var back = -Vector3.Normalize(car.Forward with { Y = 0f });
-        var block = arena.Engine.CreateObject("LowBlock");
-        block.Layer = CombatLayers.World;
-        block.Transform.Position = car.Position + (back * 3f) + new Vector3(0f, 1.1f, 0f);
-        block.Transform.Rotation = car.Rotation;
-        block.AddComponent<BoxCollider>().Size = new Vector3(12f, 2.2f, 1f);
+        var block = WallBehind(arena, "LowBlock", centreHeight: 1.1f, new Vector3(12f, 2.2f, 1f));
         arena.Engine.Step();
         arena.Engine.Step();
         float pulled = Away();
@@ -386,9 +374,7 @@ public sealed class CombatSceneTests
         arena.Seconds(3f);
         Assert.True(Away() > open - 1.5f, $"the camera is {Away()} m away after rising, {open} m in the open");
         Assert.True(follow.Transform.Position.Y > block.Transform.Position.Y + 2f);
-        var eye = car.Position + new Vector3(0f, 1.5f, 0f);
-        var look = follow.Transform.Position - eye;
-        Assert.False(arena.Engine.Physics.Raycast(eye, look, look.Length(), CombatLayers.WorldMask, out _));
+        Assert.True(CameraSeesTheCar(arena, follow));
 
         // Gone again: the camera settles back down to its own height.
         float risen = follow.Transform.Position.Y;
@@ -397,6 +383,27 @@ public sealed class CombatSceneTests
         Assert.True(risen > openHeight + 0.3f, $"the camera rose to {risen} m from {openHeight} m");
         Assert.Equal(openHeight, follow.Transform.Position.Y, 0.05f);
         Assert.True(Away() > open - 0.5f);
+    }
+
+    /// <summary>A world box square across the way three metres behind the player's car, its centre this high.</summary>
+    private static GameObject WallBehind(ArenaHost arena, string name, float centreHeight, Vector3 size)
+    {
+        var car = arena.PlayerCar.Transform;
+        var back = -Vector3.Normalize(car.Forward with { Y = 0f });
+        var wall = arena.Engine.CreateObject(name);
+        wall.Layer = CombatLayers.World;
+        wall.Transform.Position = car.Position + (back * 3f) + new Vector3(0f, centreHeight, 0f);
+        wall.Transform.Rotation = car.Rotation;
+        wall.AddComponent<BoxCollider>().Size = size;
+        return wall;
+    }
+
+    /// <summary>Nothing of the world lies on the line from the car's roof to the camera.</summary>
+    private static bool CameraSeesTheCar(ArenaHost arena, FollowCamera follow)
+    {
+        var eye = arena.PlayerCar.Transform.Position + new Vector3(0f, 1.5f, 0f);
+        var look = follow.Transform.Position - eye;
+        return !arena.Engine.Physics.Raycast(eye, look, look.Length(), CombatLayers.WorldMask, out _);
     }
 
     [Fact]

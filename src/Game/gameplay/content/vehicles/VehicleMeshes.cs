@@ -39,9 +39,7 @@ internal static class VehicleMeshes
         p.Drum(r * 1.15f, w.Width + 0.03f, Axis.X, 0f, 0f, 0f, w.Rim);
         p.Rod(r * 0.36f, w.Width + 0.08f, Axis.X, 0f, 0f, 0f, Paints.Trim);
 
-        // Spokes across the hub, so a turning wheel is seen to turn.
-        p.Box(w.Width + 0.05f, r * 1.0f, r * 0.16f, 0f, 0f, 0f, Paints.Trim);
-        p.Box(w.Width + 0.05f, r * 0.16f, r * 1.0f, 0f, 0f, 0f, Paints.Trim);
+        Spokes(p, w);
         if (w.Treads)
         {
             // Blocks whose outer faces make the rolling radius, over a slightly smaller tyre.
@@ -71,9 +69,15 @@ internal static class VehicleMeshes
         float r = w.Radius;
         p.Add(UnitShapes.Drum, new(2f * r, w.Width, 2f * r), YToX, default, Paints.Rubber);
         p.Rod(r * 1.15f, w.Width + 0.03f, Axis.X, 0f, 0f, 0f, w.Rim);
-        p.Box(w.Width + 0.05f, r * 1.0f, r * 0.16f, 0f, 0f, 0f, Paints.Trim);
-        p.Box(w.Width + 0.05f, r * 0.16f, r * 1.0f, 0f, 0f, 0f, Paints.Trim);
+        Spokes(p, w);
         return p.Bake("wheel (distant)");
+    }
+
+    /// <summary>Spokes across the hub, so a turning wheel is seen to turn.</summary>
+    private static void Spokes(PartList p, WheelLayout w)
+    {
+        p.Box(w.Width + 0.05f, w.Radius * 1.0f, w.Radius * 0.16f, 0f, 0f, 0f, Paints.Trim);
+        p.Box(w.Width + 0.05f, w.Radius * 0.16f, w.Radius * 1.0f, 0f, 0f, 0f, Paints.Trim);
     }
 
     private static System.Numerics.Quaternion YToX => System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitZ, MathF.PI / 2f);
